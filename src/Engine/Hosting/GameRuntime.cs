@@ -1,0 +1,232 @@
+using K512.Engine.Audio;
+using K512.Engine.Diagnostics;
+using K512.Engine.Input;
+using K512.Engine.Rendering;
+using K512.Engine.Resources;
+using K512.Engine.Scene;
+using K512.Engine.Sequences;
+using K512.Engine.Time;
+using K512.Engine.Tweening;
+
+namespace K512.Engine.Hosting;
+
+/// <summary>
+/// One running game: its scene, frame clock, wall clock, random source, resources, templates,
+/// input, sequences, tweens, sound and draw list, and the frame that steps them all.
+/// A host makes it current on its thread; game singletons live in its <see cref="Statics"/>,
+/// so two runtimes (two tests) never share state.
+/// </summary>
+public sealed class GameRuntime
+{
+    [ThreadStatic] private static GameRuntime? current;
+
+    private readonly List<Component> components = [];
+    private readonly List<Component> updateSnapshot = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<Component> deferredSync = [];
+    private readonly List<Renderer> renderers = [];
+    private int buildDepth;
+    private bool componentsDirty;
+
+    public GameRuntime(RuntimeOptions options)
+    {
+        Options = options;
+        Clock = options.Clock;
+        Random = options.Random;
+        Resources = new ResourceStore(options.AssetsFolder);
+        Scene = new SceneGraph();
+        Input = new InputSystem(Scene);
+        Sequences = new SequenceScheduler(Time, Log);
+        Tweens = new TweenManager(Random);
+        Audio = options.Audio?.Invoke(Resources) ?? new SilentAudioBackend(Resources);
+    }
+
+    /// <summary>The runtime of this thread. Throws when no host has made one current.</summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is current on this thread");
+
+    public static GameRuntime? CurrentOrNull => current;
+
+    public RuntimeOptions Options { get; }
+    public FrameTime Time { get; } = new();
+    public IUtcClock Clock { get; }
+    public IRandomSource Random { get; }
+    public ResourceStore Resources { get; }
+    public TemplateCatalog Templates { get; } = new();
+    public SceneGraph Scene { get; }
+    public InputSystem Input { get; }
+    public SequenceScheduler Sequences { get; }
+    public TweenManager Tweens { get; }
+    public IAudioBackend Audio { get; }
+    public LogHub Log { get; } = new();
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Process-wide values of the game (singletons), held per runtime.</summary>
+    public Dictionary<Type, object> Statics { get; } = [];
+
+    /// <summary>Steps that run first in each frame, before input (the physics world).</summary>
+    public List<Action> FixedSteps { get; } = [];
+
+    /// <summary>Steps that run after every LateUpdate, in order (the game's end-of-frame hook).</summary>
+    public List<Action> EndOfFrame { get; } = [];
+
+    /// <summary>Raised when the application quits; singletons stop handing out instances.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised with true when the application goes to the background, false when it returns.</summary>
+    public event Action<bool>? PauseChanged;
+
+    public bool QuitRequested { get; private set; }
+
+    public void MakeCurrent() => current = this;
+
+    public static void ClearCurrent() => current = null;
+
+    internal bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Defers lifecycle calls until the template being built is complete.</summary>
+    public IDisposable BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    private sealed class BuildScope(GameRuntime runtime) : IDisposable
+    {
+        private bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--runtime.buildDepth > 0) return;
+            var list = runtime.deferredSync.ToArray();
+            runtime.deferredSync.Clear();
+            foreach (var c in list) c.Sync();
+        }
+    }
+
+    internal void DeferSync(Component c)
+    {
+        if (!deferredSync.Contains(c)) deferredSync.Add(c);
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        if (c is Renderer r) renderers.Add(r);
+    }
+
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroyPending) return;
+        o.IsDestroyPending = true;
+        destroyQueue.Add(o);
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.Destroyed || c.DestroyPending) return;
+        c.DestroyPending = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>
+    /// One frame: fixed steps (physics), input, Update, sequences then tweens, LateUpdate and the
+    /// end-of-frame hooks, then the removal of what was destroyed, then the draw list.
+    /// </summary>
+    public void Step(float realSeconds = FrameTime.FrameSeconds)
+    {
+        MakeCurrent();
+        Time.BeginFrame(realSeconds);
+
+        foreach (var step in FixedSteps) step();
+
+        Input.Process();
+
+        // Components added or enabled during this phase get their first update next frame.
+        updateSnapshot.Clear();
+        updateSnapshot.AddRange(components);
+        foreach (var c in updateSnapshot)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.Started)
+            {
+                c.Started = true;
+                c.Start();
+                if (!c.IsActiveAndEnabled) continue;
+            }
+            c.Update();
+        }
+
+        Sequences.Step();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+        foreach (var c in updateSnapshot)
+            if (c.IsActiveAndEnabled && c.Started) c.LateUpdate();
+
+        for (int i = 0; i < EndOfFrame.Count; i++) EndOfFrame[i]();
+
+        RemoveDestroyed();
+        BuildDrawList();
+    }
+
+    private void RemoveDestroyed()
+    {
+        // Destroying may destroy more (an OnDestroy that removes a sibling): loop until quiet.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps)
+            {
+                c.DestroyNow();
+                c.SceneObject.RemoveComponent(c);
+                componentsDirty = true;
+            }
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in objects)
+            {
+                if (o.IsDestroyed) continue;
+                var subtree = new List<SceneObject>();
+                o.CollectSubtree(subtree);
+                o.DestroyNow();
+                foreach (var s in subtree) Tweens.KillLinkedTo(s);
+                componentsDirty = true;
+            }
+        }
+        if (componentsDirty)
+        {
+            components.RemoveAll(static c => c.Destroyed);
+            renderers.RemoveAll(static r => r.Destroyed);
+            componentsDirty = false;
+        }
+    }
+
+    /// <summary>Fills the draw list from the active renderers in tree order.</summary>
+    public void BuildDrawList()
+    {
+        DrawList.Clear();
+        foreach (var root in Scene.Roots) Emit(root);
+    }
+
+    private void Emit(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (c is Renderer r && r.IsActiveAndEnabled) r.Emit(DrawList);
+        foreach (var child in o.Children) Emit(child);
+    }
+
+    /// <summary>The application is quitting: singletons stop creating instances.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    public void SetPaused(bool paused) => PauseChanged?.Invoke(paused);
+
+    public int ComponentCount => components.Count;
+}

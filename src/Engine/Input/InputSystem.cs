@@ -1,0 +1,134 @@
+using System.Numerics;
+using K512.Engine.Scene;
+
+namespace K512.Engine.Input;
+
+/// <summary>
+/// Turns the host's pointer input into down / up / click / drag events on the topmost raycast
+/// target, bubbling to the nearest ancestor that handles each event. Keeps the currently selected
+/// element (the last one pressed) and the drag threshold.
+/// </summary>
+public sealed class InputSystem(SceneGraph scene)
+{
+    private readonly Queue<PointerInput> pending = new();
+    private readonly Dictionary<int, PointerEventData> pressed = [];
+    private readonly List<IRaycastTarget> targets = [];
+
+    /// <summary>Movement in canvas units before a press becomes a drag (about 2 mm).</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The element last pressed, or null.</summary>
+    public SceneObject? Selected { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool IsPointerDown => pressed.Count > 0;
+
+    public void Enqueue(PointerInput input) => pending.Enqueue(input);
+
+    /// <summary>Delivers the input queued since the last frame.</summary>
+    public void Process()
+    {
+        while (pending.TryDequeue(out var input))
+        {
+            PointerPosition = input.Position;
+            switch (input.Action)
+            {
+                case PointerAction.Down: Down(input); break;
+                case PointerAction.Move: Move(input); break;
+                case PointerAction.Up: Up(input); break;
+            }
+        }
+    }
+
+    /// <summary>The topmost active raycast target under a point, or null.</summary>
+    public SceneObject? Raycast(Vector2 point)
+    {
+        SceneObject? best = null;
+        int bestOrder = int.MinValue;
+        foreach (var root in scene.Roots) Walk(root, point, ref best, ref bestOrder);
+        return best;
+    }
+
+    private void Walk(SceneObject o, Vector2 point, ref SceneObject? best, ref int bestOrder)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyPending) return;
+        targets.Clear();
+        o.GetComponents(targets);
+        foreach (var t in targets)
+        {
+            if (t is Component c && !c.IsActiveAndEnabled) continue;
+            // Later in tree order wins at equal order, so ">=".
+            if (t.RaycastTarget && t.RaycastOrder >= bestOrder && t.HitTest(point))
+            {
+                best = o;
+                bestOrder = t.RaycastOrder;
+            }
+        }
+        foreach (var child in o.Children) Walk(child, point, ref best, ref bestOrder);
+    }
+
+    private void Down(PointerInput input)
+    {
+        var target = Raycast(input.Position);
+        var e = new PointerEventData { PointerId = input.PointerId, Position = input.Position, PressPosition = input.Position };
+        pressed[input.PointerId] = e;
+        if (target is null) return;
+        // The pressed element is the nearest one that reacts to a press or a click.
+        var down = Bubble<IPointerDownHandler>(target, out var downOwner);
+        Bubble<IPointerClickHandler>(target, out var clickOwner);
+        e.PressTarget = Nearest(target, downOwner, clickOwner) ?? target;
+        Selected = e.PressTarget;
+        if (downOwner == e.PressTarget) down?.OnPointerDown(e);
+    }
+
+    private void Move(PointerInput input)
+    {
+        if (!pressed.TryGetValue(input.PointerId, out var e)) return;
+        e.Position = input.Position;
+        if (!e.Dragging && Vector2.Distance(e.PressPosition, e.Position) > DragThreshold) e.Dragging = true;
+        if (e.Dragging && e.PressTarget is { } t && Bubble<IDragHandler>(t, out _) is { } drag) drag.OnDrag(e);
+    }
+
+    private void Up(PointerInput input)
+    {
+        if (!pressed.Remove(input.PointerId, out var e)) return;
+        e.Position = input.Position;
+        if (!e.Dragging && Vector2.Distance(e.PressPosition, e.Position) > DragThreshold) e.Dragging = true;
+        var pressTarget = e.PressTarget;
+        if (pressTarget is null || !pressTarget.IsAlive) return;
+        Bubble<IPointerUpHandler>(pressTarget, out _)?.OnPointerUp(e);
+        if (e.Dragging)
+        {
+            Bubble<IEndDragHandler>(pressTarget, out _)?.OnEndDrag(e);
+            return;
+        }
+        // A click needs the release over the same element that was pressed.
+        var over = Raycast(input.Position);
+        if (over is null) return;
+        var click = Bubble<IPointerClickHandler>(over, out var clickOwner);
+        if (click is not null && clickOwner == pressTarget && pressTarget.ActiveInHierarchy) click.OnPointerClick(e);
+    }
+
+    private static SceneObject? Nearest(SceneObject from, SceneObject? a, SceneObject? b)
+    {
+        for (var o = from; o is not null; o = o.Parent)
+            if (o == a || o == b) return o;
+        return null;
+    }
+
+    /// <summary>The nearest handler of <typeparamref name="T"/> on the object or an ancestor.</summary>
+    private static T? Bubble<T>(SceneObject from, out SceneObject? owner) where T : class
+    {
+        for (var o = from; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+                if (c is T t && c.IsActiveAndEnabled)
+                {
+                    owner = o;
+                    return t;
+                }
+        }
+        owner = null;
+        return null;
+    }
+}

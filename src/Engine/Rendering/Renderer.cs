@@ -1,0 +1,9 @@
+using K512.Engine.Scene;
+
+namespace K512.Engine.Rendering;
+
+/// <summary>A component that puts something on screen: it adds its commands once per frame.</summary>
+public abstract class Renderer : Component
+{
+    public abstract void Emit(DrawList list);
+}
