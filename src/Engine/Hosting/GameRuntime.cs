@@ -76,7 +76,12 @@ public sealed class GameRuntime
     /// <summary>Raised with true when the application goes to the background, false when it returns.</summary>
     public event Action<bool>? PauseChanged;
 
+    /// <summary>Raised when the player asks to go back (Esc, the phone's back key).</summary>
+    public event Action? BackPressed;
+
     public bool QuitRequested { get; private set; }
+
+    public void RequestBack() => BackPressed?.Invoke();
 
     public void MakeCurrent() => current = this;
 
