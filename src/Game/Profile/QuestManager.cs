@@ -1,4 +1,5 @@
 using K512.Game.Common;
+using K512.Game.Tables;
 
 namespace K512.Game.Profile;
 
@@ -8,16 +9,16 @@ namespace K512.Game.Profile;
 /// </summary>
 public sealed class QuestManager : Singleton<QuestManager>
 {
-    public List<string> Progress { get; } = [];
+    public List<(DailyQuestType Type, int BossId)> Progress { get; } = [];
 
     public int ResetCount { get; private set; }
 
     public void Initialize() { }
 
-    /// <summary>One step of progress on the quests of <paramref name="questType"/> (a quest type name).</summary>
-    public void ProgressQuest(string questType) => Progress.Add(questType);
+    /// <summary>One step of progress on the quests of <paramref name="questType"/>.</summary>
+    public void ProgressQuest(DailyQuestType questType) => Progress.Add((questType, 0));
 
-    public void ProgressDefeatMonsterQuest(int bossId) => Progress.Add("DefeatMonster:" + bossId);
+    public void ProgressDefeatMonsterQuest(int bossId) => Progress.Add((DailyQuestType.DefeatMonster, bossId));
 
     /// <summary>Today's quests are drawn anew (the day has rolled over).</summary>
     public void ResetDailyQuest() => ResetCount++;
