@@ -150,7 +150,8 @@ public sealed class GameRuntime
 
         // Components added or enabled during this phase get their first update next frame.
         updateSnapshot.Clear();
-        updateSnapshot.AddRange(components);
+        foreach (var c in components)
+            if (c.IsActiveAndEnabled) updateSnapshot.Add(c);
         foreach (var c in updateSnapshot)
         {
             if (!c.IsActiveAndEnabled) continue;

@@ -1,0 +1,179 @@
+using K512.Engine.Hosting;
+using K512.Engine.Scene;
+
+namespace K512.Tests.Engine;
+
+public class LifecycleTests
+{
+    /// <summary>Writes each lifecycle call and frame phase into a shared journal.</summary>
+    private sealed class Probe : Component
+    {
+        public List<string> Journal = null!;
+        public string Tag = "";
+        public Action? OnUpdate;
+
+        protected override void Awake() => Journal.Add($"{Tag}.Awake");
+        protected override void OnEnable() => Journal.Add($"{Tag}.OnEnable");
+        protected override void Start() => Journal.Add($"{Tag}.Start");
+        protected override void Update()
+        {
+            Journal.Add($"{Tag}.Update");
+            OnUpdate?.Invoke();
+        }
+        protected override void LateUpdate() => Journal.Add($"{Tag}.LateUpdate");
+        protected override void OnDisable() => Journal.Add($"{Tag}.OnDisable");
+        protected override void OnDestroy() => Journal.Add($"{Tag}.OnDestroy");
+    }
+
+    private static Probe AddProbe(SceneObject o, List<string> journal, string tag)
+    {
+        var p = new Probe { Journal = journal, Tag = tag };
+        return o.AddComponent(p);
+    }
+
+    [Fact]
+    public void Frame_runs_update_then_sequences_then_late_update_then_end_of_frame_then_removal()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var o = new SceneObject("A");
+        var probe = AddProbe(o, journal, "A");
+        probe.StartSequence(Steps(journal));
+        host.Runtime.EndOfFrame.Add(() => journal.Add("EndOfFrame"));
+        journal.Clear();
+
+        host.RunFrames(1);
+        Assert.Equal(["A.Start", "A.Update", "Sequence", "A.LateUpdate", "EndOfFrame"], journal);
+
+        static IEnumerator<object?> Steps(List<string> journal)
+        {
+            yield return null;
+            journal.Add("Sequence");
+        }
+    }
+
+    [Fact]
+    public void Destroy_in_the_middle_of_a_frame_takes_effect_at_its_end()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var killer = AddProbe(new SceneObject("Killer"), journal, "K");
+        var victimObject = new SceneObject("Victim");
+        AddProbe(victimObject, journal, "V");
+        killer.OnUpdate = () => victimObject.Destroy();
+        host.Runtime.EndOfFrame.Add(() => journal.Add($"found={host.Runtime.Scene.FindByName("Victim") is not null}"));
+        journal.Clear();
+
+        host.RunFrames(1);
+        // The victim still updates in this frame and is still in the scene at the end hook.
+        Assert.Equal(["K.Start", "K.Update", "V.Start", "V.Update", "K.LateUpdate", "V.LateUpdate", "found=True", "V.OnDisable", "V.OnDestroy"], journal);
+        Assert.True(victimObject.IsDestroyed);
+        Assert.Null(host.Runtime.Scene.FindByName("Victim"));
+
+        journal.Clear();
+        killer.OnUpdate = null;
+        host.RunFrames(1);
+        Assert.Equal(["K.Update", "K.LateUpdate", "found=False"], journal);
+    }
+
+    [Fact]
+    public void A_component_enabled_during_an_update_starts_on_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var first = AddProbe(new SceneObject("First"), journal, "F");
+        var late = AddProbe(new SceneObject("Late"), journal, "L");
+        late.Enabled = false;
+        host.RunFrames(1);
+        journal.Clear();
+
+        first.OnUpdate = () => { late.Enabled = true; first.OnUpdate = null; };
+        host.RunFrames(1);
+        // Enabled mid-frame: OnEnable at once, first Start/Update next frame (it was not in this frame's list).
+        Assert.Equal(["F.Update", "L.OnEnable", "F.LateUpdate"], journal);
+
+        journal.Clear();
+        host.RunFrames(1);
+        Assert.Equal(["F.Update", "L.Start", "L.Update", "F.LateUpdate", "L.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C", parent);
+        AddProbe(child, journal, "C");
+        Assert.Equal(["C.Awake", "C.OnEnable"], journal);
+
+        journal.Clear();
+        parent.SetActive(false);
+        parent.SetActive(true);
+        Assert.Equal(["C.OnDisable", "C.OnEnable"], journal);
+        Assert.True(child.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_awakes_only_when_the_object_becomes_active()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var o = new SceneObject("Hidden");
+        o.SetActive(false);
+        AddProbe(o, journal, "H");
+        host.RunFrames(2);
+        Assert.Empty(journal);
+
+        o.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["H.Awake", "H.OnEnable", "H.Start", "H.Update", "H.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Templates_wake_their_components_only_once_the_whole_tree_is_built()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Runtime.Templates.Register("Prefabs/Test/Pair", () =>
+        {
+            var root = new SceneObject("Pair");
+            var p = AddProbe(root, journal, "Root");
+            journal.Add("built-root");
+            var child = new SceneObject("Child", root);
+            AddProbe(child, journal, "Child");
+            journal.Add("built-child");
+            return root;
+        });
+
+        var made = host.Runtime.Templates.Instantiate(host.Runtime, "Prefabs/Test/Pair", null);
+        Assert.NotNull(made);
+        Assert.Equal(["built-root", "built-child", "Root.Awake", "Root.OnEnable", "Child.Awake", "Child.OnEnable"], journal);
+        Assert.Null(host.Runtime.Templates.Instantiate(host.Runtime, "Prefabs/Test/Missing", null));
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_children_first_and_kills_their_sequences()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C", parent);
+        AddProbe(parent, journal, "P");
+        var c = AddProbe(child, journal, "C");
+        var handle = c.StartSequence(Forever());
+        journal.Clear();
+
+        parent.Destroy();
+        host.RunFrames(1);
+        Assert.Contains("C.OnDestroy", journal);
+        Assert.True(journal.IndexOf("C.OnDestroy") < journal.IndexOf("P.OnDestroy"));
+        Assert.False(handle.IsRunning);
+        Assert.False(c.IsAlive);
+
+        static IEnumerator<object?> Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+}

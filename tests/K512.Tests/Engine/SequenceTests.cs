@@ -1,0 +1,133 @@
+using K512.Engine.Hosting;
+using K512.Engine.Scene;
+using K512.Engine.Sequences;
+
+namespace K512.Tests.Engine;
+
+public class SequenceTests
+{
+    private sealed class Owner : Component { }
+
+    private static (HeadlessHost Host, Owner Owner) Setup()
+    {
+        var host = new HeadlessHost();
+        var owner = new SceneObject("Owner").AddComponent<Owner>();
+        return (host, owner);
+    }
+
+    private static IEnumerator<object?> Stamp(HeadlessHost host, List<long> frames, object? wait)
+    {
+        frames.Add(host.Runtime.Time.FrameCount);
+        yield return wait;
+        frames.Add(host.Runtime.Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 5)]
+    [InlineData(0.02f, 1)]
+    [InlineData(0f, 1)]      // a zero wait still yields to the next frame
+    [InlineData(1.0f, 50)]
+    [InlineData(0.03f, 2)]   // waits end on the first frame at or past their time
+    public void Scaled_wait_resumes_after_the_expected_number_of_frames(float seconds, int frames)
+    {
+        var (host, owner) = Setup();
+        var stamps = new List<long>();
+        owner.StartSequence(Stamp(host, stamps, Wait.Seconds(seconds)));
+        host.RunFrames(frames - 1);
+        Assert.Single(stamps);
+        host.RunFrames(1);
+        Assert.Equal(2, stamps.Count);
+        Assert.Equal(frames, stamps[1] - stamps[0]);
+    }
+
+    [Fact]
+    public void Real_time_waits_run_while_scaled_time_is_stopped()
+    {
+        var (host, owner) = Setup();
+        host.Runtime.Time.TimeScale = 0f;
+        var real = new List<long>();
+        var scaled = new List<long>();
+        owner.StartSequence(Stamp(host, real, Wait.RealSeconds(0.1f)));
+        owner.StartSequence(Stamp(host, scaled, Wait.Seconds(0.1f)));
+        host.RunFrames(10);
+        Assert.Equal(2, real.Count);
+        Assert.Single(scaled);
+
+        host.Runtime.Time.TimeScale = 0.5f;
+        host.RunFrames(9);
+        Assert.Single(scaled);
+        host.RunFrames(1);
+        Assert.Equal(2, scaled.Count);
+    }
+
+    [Fact]
+    public void Steps_before_the_first_wait_run_inside_start_and_nested_sequences_run_in_line()
+    {
+        var (host, owner) = Setup();
+        var log = new List<string>();
+        owner.StartSequence(Outer());
+        Assert.Equal(["outer-1", "inner-1"], log);
+        host.RunFrames(1);
+        Assert.Equal(["outer-1", "inner-1", "inner-2", "outer-2"], log);
+
+        IEnumerator<object?> Outer()
+        {
+            log.Add("outer-1");
+            yield return Inner();
+            log.Add("outer-2");
+        }
+        IEnumerator<object?> Inner()
+        {
+            log.Add("inner-1");
+            yield return null;
+            log.Add("inner-2");
+        }
+    }
+
+    [Fact]
+    public void Until_waits_for_its_condition_and_a_disabled_owner_stops_its_sequences()
+    {
+        var (host, owner) = Setup();
+        bool go = false;
+        var done = false;
+        var handle = owner.StartSequence(Until());
+        host.RunFrames(3);
+        Assert.False(done);
+        go = true;
+        host.RunFrames(1);
+        Assert.True(done);
+        Assert.False(handle.IsRunning);
+
+        var forever = owner.StartSequence(Forever());
+        owner.Enabled = false;
+        Assert.False(forever.IsRunning);
+
+        IEnumerator<object?> Until()
+        {
+            yield return Wait.Until(() => go);
+            done = true;
+        }
+        static IEnumerator<object?> Forever()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_failing_step_stops_its_sequence_and_is_logged()
+    {
+        var (host, owner) = Setup();
+        var lines = new List<string>();
+        host.Runtime.Log.Written += (_, m) => lines.Add(m);
+        var handle = owner.StartSequence(Failing());
+        host.RunFrames(2);
+        Assert.False(handle.IsRunning);
+        Assert.Contains(lines, l => l.Contains("boom"));
+
+        static IEnumerator<object?> Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+}
