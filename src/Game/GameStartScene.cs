@@ -1,12 +1,32 @@
 using K512.Engine.Hosting;
+using K512.Engine.Scene;
+using K512.Game.Common;
+using K512.Game.Screens;
+using K512.Game.Services;
+using K512.Game.Stage;
 
 namespace K512.Game;
 
-/// <summary>The start scene: what exists before the first frame. Hosts call this once.</summary>
+/// <summary>
+/// The start scene: the log sink, the catalog of templates, and the object carrying the entry
+/// component, whose creation brings every service up. Hosts call this once.
+/// </summary>
 public static class GameStartScene
 {
-    public static void Build(GameRuntime runtime)
+    public static GameInitializer Build(GameRuntime runtime)
     {
         runtime.MakeCurrent();
+        DebugTool.Install(runtime);
+        RegisterTemplates(runtime);
+        return new SceneObject(runtime, "GameInitializer").AddComponent<GameInitializer>();
+    }
+
+    private static void RegisterTemplates(GameRuntime runtime)
+    {
+        var t = runtime.Templates;
+        LobbyUI.RegisterTemplate(t);
+        GameUI.RegisterTemplate(t);
+        PopupStageResult.RegisterTemplate(t);
+        GameTemplates.RegisterShooters(t);
     }
 }

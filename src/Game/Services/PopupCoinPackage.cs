@@ -1,0 +1,7 @@
+namespace K512.Game.Services;
+
+/// <summary>Stand-in for the coin package offer until the store lands: it passes straight on.</summary>
+public static class PopupCoinPackage
+{
+    public static void Create(Action? callback) => callback?.Invoke();
+}

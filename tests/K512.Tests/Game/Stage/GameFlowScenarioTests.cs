@@ -1,0 +1,116 @@
+using K512.Engine.Diagnostics;
+using K512.Game.Profile;
+using K512.Game.Screens;
+using K512.Game.Services;
+using K512.Game.Stage;
+using K512.Tests.Support;
+
+namespace K512.Tests.Game.Stage;
+
+public class GameFlowScenarioTests
+{
+    private static int Level(GameDriver d) => (int)d.Profile.Data.StageLevel;
+
+    private static void PlayToEnd(GameDriver d, string endButton)
+    {
+        d.Tap("PlayArea");
+        Assert.Equal(eGameState.GameStart, d.Game.GameState);
+        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
+        d.Tap(endButton);
+        Assert.Equal(eGameState.GameEnd, d.Game.GameState);
+    }
+
+    [Fact]
+    public void A_clear_and_a_fail_walk_the_four_states_and_only_the_clear_raises_the_level()
+    {
+        using var d = new GameDriver().Boot();
+        Assert.True(GameInitializer.IsInitialized);
+        Assert.Equal(eGameState.GameLobby, d.Game.GameState);
+        Assert.NotNull(d.FindComponent<LobbyUI>());
+        Assert.Equal(1, Level(d));
+
+        PlayToEnd(d, "DefeatBoss");
+        Assert.Equal(1, d.Profile.Data.PlayCount);
+        var events = AppServicesManager.Instance!.SentEvents;
+        Assert.Equal(new AppServicesManager.SentEvent("Level_Clear_T0", "Level", "1"), Assert.Single(events));
+
+        // A second end (a hit on a dying boss) changes nothing.
+        d.Game.EndGame(false);
+        Assert.Single(events);
+
+        // The result comes two seconds after the end, not before.
+        d.RunSeconds(1.9f);
+        Assert.Null(d.FindComponent<PopupStageResult>());
+        d.RunSeconds(0.2f);
+        Assert.NotNull(d.FindComponent<PopupStageResult>());
+
+        d.Tap("Continue");
+        Assert.Equal(eGameState.GameLobby, d.Game.GameState);
+        Assert.Equal(2, Level(d));
+        Assert.Equal(1, d.Profile.Data.StageClearCount);
+        Assert.NotNull(d.FindComponent<LobbyUI>());
+
+        PlayToEnd(d, "SpendBullets");
+        Assert.Equal(0, d.Game.BulletCount);
+        Assert.Equal("Level_GameOver_T0", events[^1].Id);
+        Assert.Equal("2", events[^1].ParameterValue);
+        Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
+        d.Tap("Continue");
+        Assert.Equal(eGameState.GameLobby, d.Game.GameState);
+        Assert.Equal(2, Level(d));
+        d.RunFrames(1);
+        Assert.False(d.Game.EnemyExists);
+    }
+
+    [Fact]
+    public void RestartGame_twice_raises_the_level_once_and_warns()
+    {
+        using var d = new GameDriver().Boot();
+        PlayToEnd(d, "DefeatBoss");
+        d.Game.RestartGame();
+        d.Game.RestartGame();
+        Assert.Equal(2, Level(d));
+        Assert.Contains((LogLevel.Warning, "RestartGame was called twice"), d.LogLines);
+    }
+
+    [Fact]
+    public void A_stage_starts_with_ten_seconds_of_bullets_and_counts_coins_from_zero()
+    {
+        using var d = new GameDriver().Boot();
+        d.Tap("PlayArea");
+        float bps = d.Profile.GetUpgradeValue(K512.Game.Tables.eUpgradeType.ShootingBps);
+        Assert.Equal(GameInstance.BulletsFor(bps), d.Game.BulletCount);
+        Assert.Equal(0, d.Game.AcquiredCoinAmountInStage);
+        int worth = d.Game.CoinAcquired(false, true);
+        Assert.Equal(d.Game.CurrentCoinValue, worth);
+        Assert.Equal(worth, d.Game.AcquiredCoinAmountInStage);
+    }
+
+    [Fact]
+    public void The_end_of_frame_list_runs_in_order_once_per_frame()
+    {
+        using var d = new GameDriver().Boot();
+        var seen = new List<int>();
+        d.Game.DelegateLateUpdate.Add(() => seen.Add(1));
+        d.Game.DelegateLateUpdate.Add(() => seen.Add(2));
+        d.RunFrames(2);
+        Assert.Equal([1, 2, 1, 2], seen);
+    }
+
+    [Fact]
+    public void A_resume_offers_the_offline_bonus_only_once_access_times_are_on()
+    {
+        using var d = new GameDriver().Boot();
+        int before = PopupOfflineBonus.CreateCount;
+        d.Profile.SetAccessTimeEnabled = false;
+        d.Runtime.SetPaused(false);
+        Assert.Equal(before, PopupOfflineBonus.CreateCount);
+
+        d.Profile.SetAccessTimeEnabled = true;
+        d.Runtime.SetPaused(true);
+        Assert.Equal(before, PopupOfflineBonus.CreateCount);
+        d.Runtime.SetPaused(false);
+        Assert.Equal(before + 1, PopupOfflineBonus.CreateCount);
+        Assert.Contains((LogLevel.Notice, "Call PopupOfflineBonus by OnApplicationPause"), d.LogLines);
+    }
+}
