@@ -113,4 +113,17 @@ public class GameFlowScenarioTests
         Assert.Equal(before + 1, PopupOfflineBonus.CreateCount);
         Assert.Contains((LogLevel.Notice, "Call PopupOfflineBonus by OnApplicationPause"), d.LogLines);
     }
+
+    [Fact]
+    public void The_back_key_quits_from_the_lobby_but_not_during_a_stage()
+    {
+        using var d = new GameDriver().Boot();
+        d.Tap("PlayArea");
+        d.Runtime.RequestBack();
+        Assert.False(d.Runtime.QuitRequested);
+        d.Game.RestartGame();
+        d.Runtime.RequestBack();
+        Assert.True(d.Runtime.QuitRequested);
+        Assert.Contains((LogLevel.Notice, "[GameInstance] Terminate called"), d.LogLines);
+    }
 }
