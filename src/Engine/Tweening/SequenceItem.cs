@@ -13,5 +13,5 @@ internal sealed class SequenceItem(double time, Tween? tween, Action? callback, 
     /// <summary>The leg in which the callback last fired.</summary>
     public int FiredSerial = -1;
 
-    public double Length => Tween is null ? 0 : Tween.FullDuration;
+    public double Length => Tween is null ? 0 : Tween.FullLength;
 }

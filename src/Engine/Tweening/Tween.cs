@@ -91,7 +91,9 @@ public abstract class Tween
     public bool IsPlaying => !killed && !paused && !complete && (parent is null || parent.IsPlaying);
 
     /// <summary>Seconds of every leg together; infinity for endless loops.</summary>
-    public double FullDuration => loops < 0 ? double.PositiveInfinity : duration * loops;
+    public float FullDuration => (float)FullLength;
+
+    internal double FullLength => loops < 0 ? double.PositiveInfinity : duration * loops;
 
     public void Pause()
     {

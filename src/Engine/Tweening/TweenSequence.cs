@@ -98,7 +98,7 @@ public sealed class TweenSequence : Tween
         tween.delay = 0;
         items.Add(new SequenceItem(start, tween, null, items.Count));
         lastInsertAt = at;
-        duration = Math.Max(duration, start + tween.FullDuration);
+        duration = Math.Max(duration, start + tween.FullLength);
     }
 
     private protected override void OnStartup()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using K512.Engine.Tweening;
 using Xunit;
 
@@ -153,11 +154,14 @@ public class TweenTimingTests
         kit.Tweens.To(() => a, v => a = v, 3f, 0.1f).SetRelative();
         var from = kit.Tweens.To(() => b, v => b = v, 8f, 0.2f).SetDelay(0.1f).From();
         kit.Tweens.To(() => c, v => c = v, -1f, 0.1f).From(isRelative: true);
+        var aim = new Vector2(1f, 1f);
+        kit.Tweens.To(() => aim, v => aim = v, new Vector2(2f, -1f), 0.1f).SetRelative();
 
         Assert.Equal(8f, b);           // jumps to the from value at once, before its delay
         Assert.Equal(1f, c);
         kit.Run(10);
         Assert.Equal(5f, a);
+        Assert.Equal(new Vector2(3f, 0f), aim);
         Assert.True(b > 2f && b < 8f);
         Assert.Equal(2f, c);
         kit.Run(5);
