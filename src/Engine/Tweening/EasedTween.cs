@@ -1,0 +1,40 @@
+namespace K512.Engine.Tweening;
+
+/// <summary>A tween that shapes its time with an ease curve (every value tween).</summary>
+public abstract class EasedTween : Tween
+{
+    internal Ease ease = Ease.Unset;
+    internal Func<float, float>? curve;
+    internal float overshootOrAmplitude = EaseFunctions.DefaultOvershoot;
+    internal float period = EaseFunctions.DefaultPeriod;
+
+    private protected EasedTween(TweenManager manager, float duration) : base(manager, duration) { }
+
+    /// <summary>The ease in use; <see cref="Ease.Unset"/> until the tween starts when none was chosen.</summary>
+    public Ease Ease => ease;
+
+    /// <summary>Takes the manager's default ease when none was chosen; called as the tween starts.</summary>
+    private protected void ResolveEase()
+    {
+        if (ease == Ease.Unset && curve is null) ease = Manager.DefaultEase;
+    }
+
+    /// <summary>
+    /// The eased fraction of a leg at <paramref name="position"/> seconds. The ends of a leg come out
+    /// exactly 0 or 1 when the curve lands within float noise of them, so the end value is set exactly.
+    /// </summary>
+    private protected float EasedFraction(double position, bool forwardLeg)
+    {
+        float t = duration <= 0 ? (forwardLeg ? 1f : 0f)
+            : position >= duration ? 1f
+            : position <= 0 ? 0f
+            : (float)(position / duration);
+        float e = curve is not null ? curve(t) : EaseFunctions.Evaluate(ease, t, overshootOrAmplitude, period);
+        if (t == 1f || t == 0f)
+        {
+            if (MathF.Abs(e - 1f) < 1e-5f) e = 1f;
+            else if (MathF.Abs(e) < 1e-5f) e = 0f;
+        }
+        return e;
+    }
+}

@@ -1,0 +1,8 @@
+namespace K512.Engine.Tweening;
+
+internal sealed class FloatTween(TweenManager manager, Func<float> getter, Action<float> setter, float endValue, float duration)
+    : ValueTween<float>(manager, getter, setter, endValue, duration)
+{
+    private protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
+    private protected override float Add(float a, float b) => a + b;
+}
