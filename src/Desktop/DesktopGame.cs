@@ -39,7 +39,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? canvas;
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
-    private KeyboardState lastKeys;
+    private readonly HashSet<Keys> keysHeld = [];
+    private int backPresses;
+    private bool fullScreenToggle;
     private int framesRun;
     private bool backgrounded;
     private bool resizing;
@@ -63,6 +65,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
         IsMouseVisible = true;
         if (options.Fast)
         {
@@ -160,7 +164,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = runtime!;
-        ReadKeyboard(rt);
+        for (; backPresses > 0; backPresses--) rt.RequestBack();
+        if (fullScreenToggle)
+        {
+            fullScreenToggle = false;
+            ToggleFullScreen();
+        }
         if (!options.Fast) pointer.Read(rt.Input, Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, CanvasWidth, CanvasHeight), IsActive);
 
         framesRun++;
@@ -183,18 +192,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
-    private void ReadKeyboard(GameRuntime rt)
+    // Keys come as events, not as the state once a frame: a tap shorter than a frame is still seen.
+    // Held keys repeat; only the first press counts.
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        var keys = Keyboard.GetState();
-        if (IsActive)
-        {
-            if (Pressed(keys, Keys.Escape)) rt.RequestBack();
-            if (Pressed(keys, Keys.F11)) ToggleFullScreen();
-        }
-        lastKeys = keys;
+        if (!keysHeld.Add(e.Key) || options.Fast) return; // a tool run is driven by its script alone
+        if (e.Key == Keys.Escape) backPresses++;
+        else if (e.Key == Keys.F11) fullScreenToggle = true;
     }
-
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && lastKeys.IsKeyUp(key);
 
     protected override void Draw(GameTime gameTime)
     {

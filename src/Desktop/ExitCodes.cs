@@ -8,6 +8,9 @@ public static class ExitCodes
     /// <summary>An unknown option or a malformed value; nothing was started.</summary>
     public const int BadArguments = 2;
 
+    /// <summary>The game threw and nothing caught it.</summary>
+    public const int Crashed = 1;
+
     /// <summary>No window or graphics device could be made on this machine.</summary>
     public const int NoDisplay = 69;
 }

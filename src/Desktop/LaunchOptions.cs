@@ -21,6 +21,7 @@ public sealed class LaunchOptions
           --silent              no sound device, even where there is one
           --log-stderr          echo the game's log lines to standard error
           --draw-probe          draw the renderer's fixed check picture instead of the game
+          --help                this text
         """;
 
     public string? DataFolder { get; private set; }
@@ -31,6 +32,7 @@ public sealed class LaunchOptions
     public bool Silent { get; private set; }
     public bool LogToStderr { get; private set; }
     public bool DrawProbe { get; private set; }
+    public bool ShowHelp { get; private set; }
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
     public IReadOnlyList<ScriptedInput> Script => script;
@@ -63,6 +65,7 @@ public sealed class LaunchOptions
                 case "--silent": o.Silent = true; break;
                 case "--log-stderr": o.LogToStderr = true; break;
                 case "--draw-probe": o.DrawProbe = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }
         }

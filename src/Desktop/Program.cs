@@ -13,6 +13,12 @@ catch (LaunchOptionsException e)
     return ExitCodes.BadArguments;
 }
 
+if (options.ShowHelp)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return ExitCodes.Ok;
+}
+
 // Touches arrive as touches; SDL would otherwise also turn each one into mouse clicks, and the
 // game would see every tap twice. Read by SDL when it starts, so set before the window exists.
 NativeEnvironment.Set("SDL_TOUCH_MOUSE_EVENTS", "0", overwrite: false);
@@ -29,6 +35,11 @@ catch (Exception e) when (game is null || !game.GraphicsReady)
     // No display, no OpenGL: the machine cannot show a window. Tests tell this from a crash.
     Console.Error.WriteLine($"Cannot open the game window: {e.GetType().Name}: {e.Message}");
     return ExitCodes.NoDisplay;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"The game stopped on an error: {e}");
+    return ExitCodes.Crashed;
 }
 finally
 {
