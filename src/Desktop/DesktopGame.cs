@@ -32,6 +32,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly LaunchOptions options;
     private readonly ScriptPlayer script;
     private readonly PointerReader pointer = new(CanvasWidth, CanvasHeight);
+    private readonly HashSet<Keys> keysHeld = [];
     private GameRuntime? runtime;
     private OpenAlAudioBackend? audio;
     private string? audioNotice;
@@ -39,7 +40,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? canvas;
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
-    private readonly HashSet<Keys> keysHeld = [];
     private int backPresses;
     private bool fullScreenToggle;
     private int framesRun;
@@ -82,9 +82,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
     }
-
-    /// <summary>The process's exit code once <see cref="Microsoft.Xna.Framework.Game.Run()"/> returns.</summary>
-    public int ExitCode { get; private set; }
 
     /// <summary>True once the graphics device exists: failures before it are the machine's, not the game's.</summary>
     public bool GraphicsReady { get; private set; }

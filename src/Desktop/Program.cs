@@ -28,7 +28,7 @@ try
 {
     game = new DesktopGame(options);
     game.Run();
-    return game.ExitCode;
+    return ExitCodes.Ok;
 }
 catch (Exception e) when (game is null || !game.GraphicsReady)
 {
