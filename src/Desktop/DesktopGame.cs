@@ -1,0 +1,303 @@
+using System.Globalization;
+using K512.Desktop.Audio;
+using K512.Desktop.Diagnostics;
+using K512.Desktop.Input;
+using K512.Desktop.Rendering;
+using K512.Engine.Diagnostics;
+using K512.Engine.Hosting;
+using K512.Engine.Time;
+using K512.Game;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace K512.Desktop;
+
+/// <summary>
+/// The desktop window around one game runtime: a fixed 50 frames a second (one Update is one
+/// game frame), the draw list drawn into a 720 × 1280 canvas letterboxed into a resizable
+/// window, mouse and touch as the pointer, Esc as the back key, F11 for full screen.
+/// With a screenshot to take it runs its frames back to back instead and saves the canvas.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const int CanvasWidth = 720;
+    public const int CanvasHeight = 1280;
+    private const string Title = "Fruit Volley";
+
+    // Behind by more than this and the game slows down rather than running a burst of frames.
+    private static readonly TimeSpan MaxCatchUp = TimeSpan.FromMilliseconds(100);
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly LaunchOptions options;
+    private readonly ScriptPlayer script;
+    private readonly PointerReader pointer = new(CanvasWidth, CanvasHeight);
+    private readonly HashSet<Keys> keysHeld = [];
+    private GameRuntime? runtime;
+    private OpenAlAudioBackend? audio;
+    private string? audioNotice;
+    private ManualUtcClock? frameClock;
+    private RenderTarget2D? canvas;
+    private DrawListRenderer? renderer;
+    private SpriteBatch? presenter;
+    private int backPresses;
+    private bool fullScreenToggle;
+    private int framesRun;
+    private bool backgrounded;
+    private bool resizing;
+    private Point windowedSize;
+
+    public DesktopGame(LaunchOptions options)
+    {
+        this.options = options;
+        script = new ScriptPlayer(options.Script);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false, // full screen as a borderless window: no mode change, quick to toggle
+            SynchronizeWithVerticalRetrace = !options.Fast,
+        };
+        var size = DefaultWindowSize();
+        graphics.PreferredBackBufferWidth = size.X;
+        graphics.PreferredBackBufferHeight = size.Y;
+        windowedSize = size;
+
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        IsMouseVisible = true;
+        if (options.Fast)
+        {
+            IsFixedTimeStep = false;
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+        else
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromSeconds(FrameTime.FrameSeconds);
+            MaxElapsedTime = MaxCatchUp;
+        }
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
+    }
+
+    /// <summary>True once the graphics device exists: failures before it are the machine's, not the game's.</summary>
+    public bool GraphicsReady { get; private set; }
+
+    /// <summary>Portrait 9:16 at 85 % of the display's height, narrowed if the display is narrower still.</summary>
+    private static Point DefaultWindowSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int h = (int)(mode.Height * 0.85f);
+        int w = h * 9 / 16;
+        if (w > mode.Width * 0.95f)
+        {
+            w = (int)(mode.Width * 0.95f);
+            h = w * 16 / 9;
+        }
+        return new Point(Math.Max(w, 180), Math.Max(h, 320));
+    }
+
+    protected override void Initialize()
+    {
+        GraphicsReady = true;
+        runtime = CreateRuntime();
+        base.Initialize(); // loads content
+        if (options.DrawProbe) DrawProbe.Build(runtime, ProbeTexture());
+        else GameStartScene.Build(runtime);
+        if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
+    }
+
+    private GameRuntime CreateRuntime()
+    {
+        var display = DisplayInfo.Read();
+        IUtcClock clock = CreateClock();
+        var b = new RuntimeOptionsBuilder
+        {
+            Clock = clock,
+            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
+            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+            DataFolder = options.DataFolder,
+            ScreenWidth = display.Width,
+            ScreenHeight = display.Height,
+            ScreenDpi = display.Dpi,
+            SystemLanguage = CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US",
+#if DEBUG
+            DevelopmentBuild = true,
+#else
+            DevelopmentBuild = false,
+#endif
+            Audio = resources =>
+            {
+                var backend = DesktopAudio.Create(resources, options.Silent, out audioNotice);
+                audio = backend as OpenAlAudioBackend;
+                return backend;
+            },
+        };
+        var rt = new GameRuntime(b.Build());
+        if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
+        rt.MakeCurrent();
+        return rt;
+    }
+
+    // A pinned start, or a screenshot run, moves the wall clock with the frames so that time
+    // in the game and on the clock agree however fast the frames run.
+    private IUtcClock CreateClock()
+    {
+        if (options.UtcStart is null && !options.Fast) return new SystemUtcClock();
+        frameClock = new ManualUtcClock(options.UtcStart ?? DateTime.UtcNow, TimeZoneInfo.Local);
+        return frameClock;
+    }
+
+    protected override void LoadContent()
+    {
+        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Log);
+        presenter = new SpriteBatch(GraphicsDevice);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var rt = runtime!;
+        for (; backPresses > 0; backPresses--) rt.RequestBack();
+        if (fullScreenToggle)
+        {
+            fullScreenToggle = false;
+            ToggleFullScreen();
+        }
+        if (!options.Fast) pointer.Read(rt.Input, Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, CanvasWidth, CanvasHeight), IsActive);
+
+        framesRun++;
+        script.Deliver(framesRun, rt);
+        frameClock?.Advance(TimeSpan.FromSeconds(FrameTime.FrameSeconds));
+        rt.Step();
+        audio?.Update();
+
+        if (rt.QuitRequested)
+        {
+            Exit();
+            return;
+        }
+        if (options.Frames is { } last && framesRun >= last)
+        {
+            if (options.ScreenshotPath is null) Exit();
+            return; // the screenshot is taken when this frame is drawn
+        }
+        if (options.Fast) SuppressDraw(); // only the last frame of a tool run is worth drawing
+        base.Update(gameTime);
+    }
+
+    // Keys come as events, not as the state once a frame: a tap shorter than a frame is still seen.
+    // Held keys repeat; only the first press counts.
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (!keysHeld.Add(e.Key) || options.Fast) return; // a tool run is driven by its script alone
+        if (e.Key == Keys.Escape) backPresses++;
+        else if (e.Key == Keys.F11) fullScreenToggle = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(canvas);
+        device.Clear(Color.Black);
+        renderer!.Draw(runtime!.DrawList, CanvasWidth, CanvasHeight);
+        device.SetRenderTarget(null);
+
+        if (options.ScreenshotPath is { } path && options.Frames is { } last && framesRun >= last)
+        {
+            SaveCanvas(path);
+            Exit();
+            return;
+        }
+
+        device.Clear(Color.Black);
+        var pp = device.PresentationParameters;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, CanvasWidth, CanvasHeight);
+        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        presenter.Draw(canvas, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        presenter.End();
+        base.Draw(gameTime);
+    }
+
+    private void SaveCanvas(string path)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        // Written beside and renamed, so a reader never sees half a file.
+        string partial = path + ".partial";
+        using (var file = File.Create(partial)) canvas!.SaveAsPng(file, CanvasWidth, CanvasHeight);
+        File.Move(partial, path, overwrite: true);
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        resizing = true;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    // The back buffer follows the window, so the letterbox is computed on the real pixels.
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == client.Width && pp.BackBufferHeight == client.Height) return;
+        resizing = true;
+        graphics.PreferredBackBufferWidth = client.Width;
+        graphics.PreferredBackBufferHeight = client.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+    }
+
+    // Only a real change is reported: the first activation at start-up is not a return.
+    private void OnFocus(bool active)
+    {
+        if (runtime is null || options.Fast || backgrounded == !active) return;
+        backgrounded = !active;
+        if (audio is not null) audio.Suspended = backgrounded;
+        runtime.SetPaused(backgrounded);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Closing the window is quitting the game: singletons stop, the profile is saved.
+        runtime?.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    private byte[] ProbeTexture()
+    {
+        using var texture = new Texture2D(GraphicsDevice, 2, 1);
+        texture.SetData([new Color(255, 0, 0, 255), new Color(0, 0, 0, 0)]);
+        using var png = new MemoryStream();
+        texture.SaveAsPng(png, 2, 1);
+        return png.ToArray();
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        presenter?.Dispose();
+        canvas?.Dispose();
+        audio?.Dispose();
+        base.UnloadContent();
+    }
+}

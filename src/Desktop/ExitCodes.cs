@@ -1,0 +1,16 @@
+namespace K512.Desktop;
+
+/// <summary>What the process tells whoever started it (a tool, a test).</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>An unknown option or a malformed value; nothing was started.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>The game threw and nothing caught it.</summary>
+    public const int Crashed = 1;
+
+    /// <summary>No window or graphics device could be made on this machine.</summary>
+    public const int NoDisplay = 69;
+}

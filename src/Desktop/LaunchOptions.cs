@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace K512.Desktop;
+
+/// <summary>
+/// What the command line asks for. The player never passes anything; tools and tests use these
+/// to pick a data folder, pin chance and time, feed input and take a picture of the canvas.
+/// </summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Usage: K512 [options]
+          --data-folder DIR     keep the profile and other written files in DIR
+          --screenshot FILE     run --frames frames as fast as possible, save the canvas as PNG, exit
+          --frames N            frames to run before the screenshot (or before exiting); default 1 with --screenshot
+          --click X,Y@FRAME     press at canvas point X,Y before FRAME (1-based) and release a frame later; repeatable
+          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F"; '#' starts a comment
+          --seed N              seed of the game's random source (default: from the time)
+          --utc TIME            start the wall clock at TIME (ISO 8601, UTC) and move it 20 ms a frame
+          --silent              no sound device, even where there is one
+          --log-stderr          echo the game's log lines to standard error
+          --draw-probe          draw the renderer's fixed check picture instead of the game
+          --help                this text
+        """;
+
+    public string? DataFolder { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public int? Seed { get; private set; }
+    public DateTime? UtcStart { get; private set; }
+    public bool Silent { get; private set; }
+    public bool LogToStderr { get; private set; }
+    public bool DrawProbe { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
+    public IReadOnlyList<ScriptedInput> Script => script;
+
+    /// <summary>Frames run back to back without waiting for the clock: a tool run, not a play.</summary>
+    public bool Fast => ScreenshotPath is not null;
+
+    private readonly List<ScriptedInput> script = [];
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new LaunchOptionsException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--data-folder": o.DataFolder = Path.GetFullPath(Value()); break;
+                case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Value()); break;
+                case "--frames": o.Frames = PositiveInt(arg, Value()); break;
+                case "--seed": o.Seed = Int(arg, Value()); break;
+                case "--utc": o.UtcStart = Utc(Value()); break;
+                case "--click": o.AddClick(ParsePoint(arg, Value(), out int frame), frame); break;
+                case "--script": o.ReadScript(Value()); break;
+                case "--silent": o.Silent = true; break;
+                case "--log-stderr": o.LogToStderr = true; break;
+                case "--draw-probe": o.DrawProbe = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                default: throw new LaunchOptionsException($"Unknown option '{arg}'");
+            }
+        }
+        if (o.ScreenshotPath is not null) o.Frames ??= 1;
+        o.StableOrder();
+        if (o.Frames is { } last && o.script.Count > 0 && o.script[^1].Frame > last)
+            throw new LaunchOptionsException($"Input at frame {o.script[^1].Frame} comes after the last frame ({last}); raise --frames");
+        return o;
+    }
+
+    private readonly List<(ScriptedInput Input, int Order)> arrival = [];
+
+    private void Add(ScriptedInput input) => arrival.Add((input, arrival.Count));
+
+    // By frame; inputs of one frame keep the order they were given (down before up), which
+    // List.Sort alone would not promise.
+    private void StableOrder()
+    {
+        arrival.Sort(static (a, b) => a.Input.Frame != b.Input.Frame ? a.Input.Frame.CompareTo(b.Input.Frame) : a.Order.CompareTo(b.Order));
+        script.Clear();
+        foreach (var (input, _) in arrival) script.Add(input);
+    }
+
+    // A click is a press and a release one frame later: each button state lasts a whole frame.
+    private void AddClick(Vector2 at, int frame)
+    {
+        Add(new ScriptedInput(frame, ScriptedAction.Down, at));
+        Add(new ScriptedInput(frame + 1, ScriptedAction.Up, at));
+    }
+
+    private void ReadScript(string file)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LaunchOptionsException($"Cannot read script '{file}': {e.Message}");
+        }
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            string where = $"{Path.GetFileName(file)}:{n + 1}";
+            int space = line.IndexOfAny([' ', '\t']);
+            string verb = space < 0 ? line : line[..space];
+            string rest = space < 0 ? "" : line[(space + 1)..].Replace(" ", "", StringComparison.Ordinal).Replace("\t", "", StringComparison.Ordinal);
+            void AddPointer(ScriptedAction action)
+            {
+                var at = ParsePoint(where, rest, out int frame);
+                Add(new ScriptedInput(frame, action, at));
+            }
+            switch (verb.ToLowerInvariant())
+            {
+                case "click": AddClick(ParsePoint(where, rest, out int f), f); break;
+                case "down": AddPointer(ScriptedAction.Down); break;
+                case "move": AddPointer(ScriptedAction.Move); break;
+                case "up": AddPointer(ScriptedAction.Up); break;
+                case "back":
+                    if (!rest.StartsWith('@')) throw new LaunchOptionsException($"{where}: expected 'back @FRAME'");
+                    Add(new ScriptedInput(PositiveInt(where, rest[1..]), ScriptedAction.Back, default));
+                    break;
+                default: throw new LaunchOptionsException($"{where}: unknown input '{verb}'");
+            }
+        }
+    }
+
+    /// <summary>"X,Y@FRAME" in canvas units, frames from 1.</summary>
+    private static Vector2 ParsePoint(string where, string text, out int frame)
+    {
+        int at = text.IndexOf('@');
+        int comma = text.IndexOf(',');
+        if (at < 0 || comma < 0 || comma > at) throw new LaunchOptionsException($"{where}: expected X,Y@FRAME, got '{text}'");
+        float x = Float(where, text[..comma]);
+        float y = Float(where, text[(comma + 1)..at]);
+        frame = PositiveInt(where, text[(at + 1)..]);
+        return new Vector2(x, y);
+    }
+
+    private static float Float(string where, string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v : throw new LaunchOptionsException($"{where}: '{s}' is not a number");
+
+    private static int Int(string where, string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v : throw new LaunchOptionsException($"{where}: '{s}' is not a whole number");
+
+    private static int PositiveInt(string where, string s) =>
+        Int(where, s) is var v && v >= 1 ? v : throw new LaunchOptionsException($"{where}: '{s}' must be 1 or more");
+
+    private static DateTime Utc(string s) =>
+        DateTime.TryParse(s, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Utc) : throw new LaunchOptionsException($"--utc: '{s}' is not a time");
+}

@@ -1,0 +1,47 @@
+using K512.Desktop;
+
+// The player starts the game with no arguments; tools and tests pass the options in LaunchOptions.
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (LaunchOptionsException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return ExitCodes.BadArguments;
+}
+
+if (options.ShowHelp)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return ExitCodes.Ok;
+}
+
+// Touches arrive as touches; SDL would otherwise also turn each one into mouse clicks, and the
+// game would see every tap twice. Read by SDL when it starts, so set before the window exists.
+NativeEnvironment.Set("SDL_TOUCH_MOUSE_EVENTS", "0", overwrite: false);
+
+DesktopGame? game = null;
+try
+{
+    game = new DesktopGame(options);
+    game.Run();
+    return ExitCodes.Ok;
+}
+catch (Exception e) when (game is null || !game.GraphicsReady)
+{
+    // No display, no OpenGL: the machine cannot show a window. Tests tell this from a crash.
+    Console.Error.WriteLine($"Cannot open the game window: {e.GetType().Name}: {e.Message}");
+    return ExitCodes.NoDisplay;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"The game stopped on an error: {e}");
+    return ExitCodes.Crashed;
+}
+finally
+{
+    game?.Dispose();
+}

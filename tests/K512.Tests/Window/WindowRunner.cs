@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Xunit;
+
+namespace K512.Tests.Window;
+
+/// <summary>A press and release at a canvas point, the press just before <paramref name="Frame"/> (from 1).</summary>
+public readonly record struct Click(float X, float Y, int Frame)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{X},{Y}@{Frame}");
+}
+
+/// <summary>How one run of the executable ended: its exit code and what it wrote to standard error.</summary>
+public sealed record WindowRun(int ExitCode, string StdErr);
+
+/// <summary>
+/// Runs the real game executable in a child process (two game windows in one process crash it)
+/// and takes a picture of its canvas. Under Linux without a desktop it uses a virtual X server
+/// when one is installed, otherwise SDL's offscreen driver. A machine where neither can open a
+/// window skips the test with the reason the executable gave.
+/// </summary>
+public static class WindowRunner
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(5);
+    private static readonly Lock BuildLock = new();
+
+    // The host's exit code for "no window can be made here".
+    private const int NoDisplay = 69;
+
+    public static string RepositoryRoot { get; } = FindRepositoryRoot();
+
+    /// <summary>
+    /// Runs the game for <paramref name="frames"/> frames with the given clicks and saves the
+    /// 720 × 1280 canvas as out/screenshots/<paramref name="name"/>.png; returns the decoded image.
+    /// Skips the calling test where no window can be opened.
+    /// </summary>
+    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks = null, params string[] extraArgs)
+    {
+        string png = Path.Combine(RepositoryRoot, "out", "screenshots", name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+        File.Delete(png); // a picture left by an earlier run must not pass for this one
+        var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--silent", "--log-stderr" };
+        foreach (var c in clicks ?? []) args.AddRange(["--click", c.ToString()]);
+        args.AddRange(extraArgs);
+        var run = Run(args, withWindow: true);
+        Skip.If(run.ExitCode == NoDisplay, $"No window can be opened on this machine: {run.StdErr.Trim()}");
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.StdErr}");
+        Assert.True(File.Exists(png), $"No screenshot was written to {png}:\n{run.StdErr}");
+        return CanvasImage.Decode(File.ReadAllBytes(png));
+    }
+
+    /// <summary>Runs the executable with a fresh data folder and returns what it said and its exit code.</summary>
+    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow)
+    {
+        string dll = DesktopExecutable();
+        string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
+        try
+        {
+            var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            var command = new List<string> { "dotnet", dll, "--data-folder", data };
+            command.AddRange(args);
+            if (withWindow) ChooseDisplay(psi, command);
+            psi.FileName = command[0];
+            foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+
+            using var process = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
+            var stderr = new StringBuilder();
+            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            if (!process.WaitForExit(RunLimit))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"The game did not exit within {RunLimit.TotalSeconds} s: {string.Join(' ', command)}\n{stderr}");
+            }
+            process.WaitForExit(); // drains the redirected output
+            lock (stderr) return new WindowRun(process.ExitCode, stderr.ToString());
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void ChooseDisplay(ProcessStartInfo psi, List<string> command)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A virtual X server even where there is a desktop: no window flashes up while testing.
+        if (OnPath("xvfb-run") && OnPath("xauth"))
+        {
+            command.InsertRange(0, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+            return;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            psi.Environment["SDL_VIDEODRIVER"] = "offscreen";
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, tool)));
+
+    /// <summary>
+    /// The desktop build of the same configuration as this test assembly; built here if a
+    /// fresh clone has not built it yet.
+    /// </summary>
+    private static string DesktopExecutable()
+    {
+        string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+            ? "Release" : "Debug";
+        string project = Path.Combine(RepositoryRoot, "src", "Desktop", "K512.Desktop.csproj");
+        string dll = Path.Combine(RepositoryRoot, "src", "Desktop", "bin", configuration, "net10.0", "K512.dll");
+        lock (BuildLock)
+        {
+            if (File.Exists(dll)) return dll;
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "build", project, "-c", configuration, "-v", "q", "-nologo" }) psi.ArgumentList.Add(a);
+            using var build = Process.Start(psi) ?? throw new InvalidOperationException("dotnet did not start");
+            var output = build.StandardOutput.ReadToEndAsync();
+            var errors = build.StandardError.ReadToEndAsync();
+            if (!build.WaitForExit(BuildLimit))
+            {
+                build.Kill(entireProcessTree: true);
+                Assert.Fail("Building the desktop project took too long");
+            }
+            Assert.True(build.ExitCode == 0 && File.Exists(dll), $"Building {project} failed:\n{output.Result}\n{errors.Result}");
+            return dll;
+        }
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "K512.slnx"))) return d.FullName;
+        throw new InvalidOperationException($"No K512.slnx above {AppContext.BaseDirectory}");
+    }
+}
