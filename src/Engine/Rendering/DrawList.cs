@@ -46,7 +46,17 @@ public sealed class DrawList
     private readonly List<DrawCommand> commands = [];
     private readonly List<DrawCommand> sorted = [];
     private readonly List<int> order = [];
+    private readonly Comparison<int> byLayerThenOrder;
     private bool dirty;
+
+    public DrawList() => byLayerThenOrder = CompareIndices;
+
+    // Kept in a field: a lambda over "this" would allocate a new delegate every frame.
+    private int CompareIndices(int a, int b)
+    {
+        int c = commands[a].Layer.CompareTo(commands[b].Layer);
+        return c != 0 ? c : a.CompareTo(b);
+    }
 
     public int Count => commands.Count;
 
@@ -76,11 +86,7 @@ public sealed class DrawList
         if (!dirty) return sorted;
         order.Clear();
         for (int i = 0; i < commands.Count; i++) order.Add(i);
-        order.Sort((a, b) =>
-        {
-            int c = commands[a].Layer.CompareTo(commands[b].Layer);
-            return c != 0 ? c : a.CompareTo(b);
-        });
+        order.Sort(byLayerThenOrder);
         sorted.Clear();
         foreach (var i in order) sorted.Add(commands[i]);
         dirty = false;
