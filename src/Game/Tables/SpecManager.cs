@@ -42,8 +42,9 @@ public static partial class SpecManager
 
     /// <summary>
     /// Builds every manager anew from the downloaded tables where there are some, else from the
-    /// shipped ones: the tunable constants first, since managers may read them. All are built
-    /// before any is replaced, so a table that fails leaves the registry as it was.
+    /// shipped ones. The tunable constants are applied first, since managers may read them; the
+    /// managers are all built before any is replaced, so a table that fails leaves the registry's
+    /// managers as they were.
     /// </summary>
     public static void Reload()
     {

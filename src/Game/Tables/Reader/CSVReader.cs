@@ -98,6 +98,9 @@ public sealed class CSVReader<T> where T : class, new()
                 var line = ReadLine(true);
                 if (line is null) return null;
                 rowNumber++;
+                // A line of nothing but blanks holds no row; read as one it would be a short row
+                // and fail the whole table over an invisible mistake.
+                if (string.IsNullOrWhiteSpace(line)) continue;
                 s = line.Replace("\\n", "\n");
                 pos = 0;
                 start = 0;

@@ -34,6 +34,7 @@ public sealed class CSVReaderTests
     [Theory]
     [InlineData("A,B\n1,2\n\n3,4", "A|B / 1|2 / 3|4")]                              // empty line between rows
     [InlineData("\n\r\n\tA,B\n1,2", "A|B / 1|2")]                                   // empties and a tab before the header
+    [InlineData("A,B\n   \n1,2\n \t ", "A|B / 1|2")]                                // lines of blanks hold no row
     [InlineData("A,B\r\n1,2\r\n3,4\r\n", "A|B / 1|2 / 3|4")]                        // CR LF
     [InlineData("\"x, y\",z", "x, y|z")]                                            // quoted comma
     [InlineData("\"say \"\"hi\"\" and \"\"\"\"\",z", "say \"hi\" and \"\"|z")]      // doubled quotes
