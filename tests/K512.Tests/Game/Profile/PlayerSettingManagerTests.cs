@@ -19,9 +19,9 @@ public sealed class PlayerSettingManagerTests
         if (resource is not null) host.Runtime.Resources.Add("PlayerSetting.json", resource);
         try
         {
-            PlayerSettingManager.Instance.LoadPlayerSetting();
+            PlayerSettingManager.LoadPlayerSetting();
 
-            Assert.Equal(expected, PlayerSettingManager.Instance.PlayerSetting.bundleVersionCode);
+            Assert.Equal(expected, PlayerSettingManager.PlayerSetting.bundleVersionCode);
         }
         finally
         {
@@ -35,9 +35,9 @@ public sealed class PlayerSettingManagerTests
         _ = new HeadlessHost();
         try
         {
-            PlayerSettingManager.Instance.LoadPlayerSetting();
+            PlayerSettingManager.LoadPlayerSetting();
 
-            Assert.True(PlayerSettingManager.Instance.PlayerSetting.bundleVersionCode > 0);
+            Assert.True(PlayerSettingManager.PlayerSetting.bundleVersionCode > 0);
         }
         finally
         {
