@@ -1,7 +1,43 @@
+using System.Globalization;
+
 namespace K512.Game.Common;
 
-// Interim: replaced by the number display of the table work.
+/// <summary>
+/// Amounts in the short form every screen shows: exact up to 9,999, then thousands with K and
+/// millions with M.
+/// </summary>
 public static class NumericExtension
 {
-    public static string ToUnitString(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Separators stay fixed (comma groups, full-stop decimals) whatever the device's culture, so the
+    // counters read the same in every language.
+    private static readonly CultureInfo Format = CultureInfo.InvariantCulture;
+
+    // Every overload goes through a single-precision float first, as all amounts are shown, so an
+    // amount above 2^24 loses its lowest digits before formatting.
+    public static string ToUnitString(this int value) => ToUnitString((float)value);
+
+    public static string ToUnitString(this long value) => ToUnitString((float)value);
+
+    /// <summary>
+    /// The row is chosen before rounding, so 99,999 is 100.0K rather than 100K. Division is in single
+    /// precision.
+    /// </summary>
+    public static string ToUnitString(this float value)
+    {
+        if (!(value >= 0f)) return value.ToString(Format); // negative, and NaN
+        if (value < 10_000f) return Rounded(value, 0, "{0:n0}");
+        if (value < 100_000f) return Rounded(value / 1_000f, 1, "{0:F1}K");
+        if (value < 1_000_000f) return Rounded(value / 1_000f, 0, "{0:F0}K");
+        return Rounded(value / 1_000_000f, 2, "{0:F2}M");
+    }
+
+    // Halves go away from zero, where the runtime's own formatting would round an exact half to
+    // even (12,250 would read 12.2K). The float goes to decimal at its 7 significant digits, so
+    // 12.35f (stored a hair above) and 12.25f (stored exactly) round alike, as a player reads them.
+    private static string Rounded(float value, int decimals, string format)
+    {
+        if (value >= 1e15f || float.IsInfinity(value)) return string.Format(Format, format, value); // beyond any amount
+        var rounded = Math.Round((decimal)value, decimals, MidpointRounding.AwayFromZero);
+        return string.Format(Format, format, rounded);
+    }
 }

@@ -1,0 +1,17 @@
+namespace K512.Game.Tables;
+
+/// <summary>A path a block travels to and fro ("BlockSpec_Path").</summary>
+public sealed class BlockSpecPath
+{
+    public int UniqueID;
+    public EaseType EaseType;
+
+    /// <summary>Seconds for one pass along the path.</summary>
+    public float MoveTime;
+
+    /// <summary>Seconds of pause at each end.</summary>
+    public float WaitTime;
+
+    /// <summary>Resource path of the path object.</summary>
+    public string PathPrefabPath = "";
+}

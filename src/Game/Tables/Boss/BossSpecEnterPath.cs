@@ -1,0 +1,13 @@
+namespace K512.Game.Tables;
+
+/// <summary>A path a boss flies in on ("BossSpec_EnterPath").</summary>
+public sealed class BossSpecEnterPath
+{
+    public int UniqueID;
+    public EaseType EaseType;
+
+    /// <summary>Seconds.</summary>
+    public float MoveTime;
+
+    public string PathPrefab = "";
+}

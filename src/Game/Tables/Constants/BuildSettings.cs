@@ -1,0 +1,75 @@
+using System.Text.Json;
+using K512.Engine.Hosting;
+using K512.Game.Common;
+
+namespace K512.Game.Tables;
+
+/// <summary>
+/// Identifiers and addresses that belong to a build rather than to the code: the store and legal
+/// pages, the table bucket, the ad networks' identifiers and the keys of the local files. Read
+/// from the resource "Settings/BuildSettings" once per game.
+/// </summary>
+public sealed class BuildSettings
+{
+    public const string ResourcePath = "Settings/BuildSettings";
+
+    public string BundleIdentifier { get; init; } = "";
+    public string AppMarketURL { get; init; } = "";
+    public string TermsOfServiceURL { get; init; } = "";
+    public string PrivacyPolicyURL { get; init; } = "";
+
+    /// <summary>Root of the cloud bucket that publishes newer table packages.</summary>
+    public string StorageURL { get; init; } = "";
+
+    /// <summary>ASCII pass phrase from which the key of the local table-package copies is derived.</summary>
+    public string TablePackagePassPhrase { get; init; } = "";
+
+    /// <summary>Key of the scrambler applied to the save file.</summary>
+    public string SaveScramblerKey { get; init; } = "";
+
+    public string PrimaryAdsAppID { get; init; } = "";
+    public string PrimaryAdsBannerID { get; init; } = "";
+    public string PrimaryAdsInterstitialID { get; init; } = "";
+    public string PrimaryAdsRewardID { get; init; } = "";
+    public string VideoAdsGameID { get; init; } = "";
+    public string VideoAdsInterstitialPlacementID { get; init; } = "video";
+    public string VideoAdsRewardPlacementID { get; init; } = "rewardedVideo";
+
+    /// <summary>The settings of the current game, read on first use.</summary>
+    public static BuildSettings Current
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            lock (runtime.Statics)
+            {
+                if (runtime.Statics.TryGetValue(typeof(BuildSettings), out var held)) return (BuildSettings)held;
+                var loaded = Read(runtime.Resources.LoadBytes(ResourcePath));
+                runtime.Statics[typeof(BuildSettings)] = loaded;
+                return loaded;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The settings in <paramref name="json"/>. A missing or unreadable file leaves every setting at
+    /// its default (logged): the game still runs, without the services those settings reach.
+    /// </summary>
+    public static BuildSettings Read(byte[]? json)
+    {
+        if (json is null)
+        {
+            Log.Notice("Failed to load resource : '" + ResourcePath + "'");
+            return new BuildSettings();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<BuildSettings>(json) ?? new BuildSettings();
+        }
+        catch (JsonException e)
+        {
+            Log.Notice("Failed to read " + ResourcePath + " : " + e.Message);
+            return new BuildSettings();
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using K512.Game.Tables;
+using Xunit;
+
+namespace K512.Tests.Game.Tables;
+
+public sealed class BuildSettingsTests
+{
+    [Fact]
+    public void The_shipped_settings_hold_the_keys_and_identifiers()
+    {
+        new TableHost();
+        var settings = BuildSettings.Current;
+
+        Assert.NotEmpty(settings.SaveScramblerKey);
+        Assert.NotEmpty(settings.TablePackagePassPhrase);
+        Assert.NotEmpty(settings.StorageURL);
+        Assert.EndsWith("/tos/tos.html", ClientConstants.TermsOfServiceURL);
+        Assert.EndsWith("/tos/pp.html", ClientConstants.PrivacyPolicyURL);
+        Assert.Contains("com.vornlake.k512", ClientConstants.AppMarketURL);
+        Assert.NotEmpty(AdsConstants.PrimaryAdsRewardID);
+    }
+
+    [Fact]
+    public void Missing_or_unreadable_settings_fall_back_to_the_defaults_and_say_so()
+    {
+        var host = new TableHost();
+        host.Host.Runtime.Resources.Add(BuildSettings.ResourcePath, "{ not json");
+
+        Assert.Equal("video", AdsConstants.VideoAdsInterstitialPlacementID);
+        Assert.Equal("rewardedVideo", BuildSettings.Read(null).VideoAdsRewardPlacementID);
+        Assert.Equal("", BuildSettings.Current.SaveScramblerKey);
+        Assert.Contains(host.Lines, l => l.StartsWith("Failed to read Settings/BuildSettings", StringComparison.Ordinal));
+    }
+}
