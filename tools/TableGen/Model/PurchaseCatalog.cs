@@ -9,9 +9,11 @@ public static class PurchaseCatalog
 {
     public static readonly IReadOnlyList<LinearPurchase> Buffs =
     [
-        // +5 % coins a level. 3 000 coins is most of stage 1's payout; by stage 21 a level costs
-        // about one stage until the price (× 1.3 a level) outgrows the payout again.
-        new(1, "LevelBonus", 50, 0f, 0.05f, 5000f, 1.5f, "ui_icon_buff_levelbonus", "UI_Buff_LevelBonus", ""),
+        // +5 % coins a level, up to +150 %. The first level costs a little more than stage 1 pays;
+        // the price grows half again a level, so the bonus is a steady side purchase of a run
+        // rather than the main one. At 30 levels the top price (640 million) still fits the
+        // 32-bit price the lists compute; at 50 it would not.
+        new(1, "LevelBonus", 30, 0f, 0.05f, 5000f, 1.5f, "ui_icon_buff_levelbonus", "UI_Buff_LevelBonus", ""),
         // +10 % on the away payout a level; a luxury of the player who comes back often.
         new(2, "OfflineBonus", 30, 0f, 0.1f, 5000f, 1.35f, "ui_icon_buff_offlinebonus", "UI_Buff_OfflineBonus", ""),
     ];
