@@ -62,6 +62,8 @@ internal static class StageChecks
                 faults.AtRow(stages, i, "BossID", "boss " + row.BossID + " is not in " + t.Bosses!.Name);
                 continue;
             }
+            // A type number without a member is the boss table's fault, reported there.
+            if (!Enum.IsDefined(boss.BossType)) continue;
             var expected = level > RegularLevels ? eBossType.Daily : level % BonusEvery == 0 ? eBossType.Bonus : eBossType.Normal;
             if (boss.BossType == expected) continue;
             faults.AtRow(stages, i, "BossID", expected switch
