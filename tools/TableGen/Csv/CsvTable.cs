@@ -5,8 +5,9 @@ namespace K512.TableGen.Csv;
 
 /// <summary>
 /// One table as the game's reader takes it: a header row naming the fields, then one line per row.
-/// Written with LF line ends, UTF-8 without a byte-order mark (the reader keeps a mark as part of the
-/// first column name) and invariant number formats, so a run on any machine gives the same bytes.
+/// Written with LF line ends, UTF-8 without a byte-order mark (a table package read by anything that
+/// keeps the mark would take it for part of the first column's name) and invariant number formats,
+/// so a run on any machine gives the same bytes.
 /// </summary>
 public sealed class CsvTable
 {

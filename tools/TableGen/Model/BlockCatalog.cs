@@ -37,7 +37,7 @@ public static class BlockCatalog
         new(5, new(Ice, -150, 100, 3), null),
         new(6, new(Stone, 0, 220, 2), new(Crate, 0, 40, 1)),
         new(7, new(Metal, 0, 120, 4), null),
-        new(8, new(Ice, -180, 60, 5), new(Metal, 180, 180, 6)),
+        new(8, new(Ice, -180, 60, 5), new(Metal, 150, 180, 6)),
         new(9, new(Candy, 0, 150, 2), null),
         new(10, new(Candy, 0, 220, 1), new(Candy, 0, 60, 2)),
         new(11, new(Metal, 0, 200, 2), new(Stone, 0, 40, 3)),

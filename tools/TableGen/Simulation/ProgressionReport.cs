@@ -33,19 +33,19 @@ public static class ProgressionReport
     public static string Curves(GameData data)
     {
         var text = new StringBuilder();
-        Line(text, "  stage   boss hp  coin value  reference bps lv  reference power lv");
+        Line(text, "  stage     boss hp  coin value  reference bps lv  reference power lv");
         foreach (int stage in new[] { 1, 5, 10, 21, 30, 50, 100, 200, 500, 1000, 2000, 5000, 9000 })
         {
             var row = data.Stage(stage);
-            Line(text, "  {0,5}  {1,8}  {2,10}  {3,16:0.0}  {4,18:0.0}", stage, row.BossHp, row.CoinValue,
+            Line(text, "  {0,5}  {1,10}  {2,10}  {3,16:0.0}  {4,18:0.0}", stage, row.BossHp, row.CoinValue,
                 BalanceModel.ReferenceBpsLevel(stage), BalanceModel.ReferencePowerLevel(stage));
         }
         text.Append('\n');
-        Line(text, "  level  bps  bps cost    power  power cost");
+        Line(text, "  level  bps    bps cost   power   power cost");
         foreach (int lv in new[] { 0, 1, 2, 5, 10, 15, 20, 34, 50, 94, 145, 200, 295, 299 })
         {
             var (b, p) = (data.BpsLevels[lv], data.PowerLevels[lv]);
-            Line(text, "  {0,5}  {1,3}  {2,10}  {3,6}  {4,10}", lv, b.Value, b.Cost, p.Value, p.Cost);
+            Line(text, "  {0,5}  {1,3}  {2,10}  {3,6}  {4,11}", lv, b.Value, b.Cost, p.Value, p.Cost);
         }
         return text.ToString();
     }
