@@ -18,4 +18,6 @@ internal sealed class SpecRegistry : SingletonObject<SpecRegistry>
     public UpgradeSpecManager? UpgradeSpecManager;
     public BuffSpecManager? BuffSpecManager;
     public SkillSpecManager? SkillSpecManager;
+    public DailyBonusSpecManager? DailyBonusSpecManager;
+    public DailyQuestSpecManager? DailyQuestSpecManager;
 }
