@@ -153,8 +153,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Log);
+        // The stencil is where the UI's masks (the iris) mark their shapes.
+        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Fonts, runtime.Log);
         presenter = new SpriteBatch(GraphicsDevice);
     }
 
