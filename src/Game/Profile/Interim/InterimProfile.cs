@@ -20,7 +20,8 @@ public sealed class DataManager : SingletonObject<DataManager>
     public long CoinAmount { get; set; }
     public int TrophyAmount { get; set; }
     public bool SetAccessTimeEnabled { get; set; }
-    public object? Language => null;
+    /// <summary>A fresh profile starts in the system's language.</summary>
+    public LanguageType Language { get; set; } = LanguageManager.Instance.GetDefaultLanguage();
     public void Initialize() { }
     public void StartDataManager(List<Action> delegateLateUpdate) { }
     public void SaveData() { }
