@@ -123,7 +123,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             ScreenWidth = display.Width,
             ScreenHeight = display.Height,
             ScreenDpi = display.Dpi,
-            SystemLanguage = CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US",
+            SystemLanguage = options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
 #if DEBUG
             DevelopmentBuild = true,
 #else
@@ -153,8 +153,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Log);
+        // The stencil is where the UI's masks (the iris) mark their shapes.
+        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Fonts, runtime.Log);
         presenter = new SpriteBatch(GraphicsDevice);
     }
 
@@ -171,6 +172,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         framesRun++;
         script.Deliver(framesRun, rt);
+        if (options.SamplePopup && framesRun == 2 && !options.DrawProbe) K512.Game.Screens.SamplePopup.Open();
         frameClock?.Advance(TimeSpan.FromSeconds(FrameTime.FrameSeconds));
         rt.Step();
         audio?.Update();

@@ -18,6 +18,8 @@ public static class GameStartScene
         runtime.MakeCurrent();
         DebugTool.Install(runtime);
         RegisterTemplates(runtime);
+        // Scene content the start-up finds: the screen layers wait for UIManager.Create.
+        UIManager.BuildRoot(runtime);
         return new SceneObject(runtime, "GameInitializer").AddComponent<GameInitializer>();
     }
 
@@ -27,6 +29,8 @@ public static class GameStartScene
         LobbyUI.RegisterTemplate(t);
         GameUI.RegisterTemplate(t);
         PopupStageResult.RegisterTemplate(t);
+        PopupCommon.RegisterTemplate(t);
+        PopupError.RegisterTemplate(t);
         GameTemplates.RegisterShooters(t);
     }
 }

@@ -51,22 +51,12 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     {
         Runtime.EndOfFrame.Add(RunDelegateLateUpdate);
         Runtime.PauseChanged += OnApplicationPause;
-        Runtime.BackPressed += OnBackPressed;
     }
 
     protected override void OnDestroy()
     {
         Runtime.EndOfFrame.Remove(RunDelegateLateUpdate);
         Runtime.PauseChanged -= OnApplicationPause;
-        Runtime.BackPressed -= OnBackPressed;
-    }
-
-    /// <summary>The back key quits from the lobby when no popup is open; elsewhere it does nothing yet.</summary>
-    private void OnBackPressed()
-    {
-        if (GameState != eGameState.GameLobby) return;
-        if (Runtime.Scene.FindFirst<PopupStageResult>() is not null) return;
-        Terminate();
     }
 
     private void RunDelegateLateUpdate()

@@ -12,6 +12,8 @@ internal sealed class SpecRegistry : SingletonObject<SpecRegistry>
 
     public bool IsInit;
 
+    public long MetaVersion;
+
     public BossSpecManager? BossSpecManager;
     public BlockSpecManager? BlockSpecManager;
     public StageSpecManager? StageSpecManager;

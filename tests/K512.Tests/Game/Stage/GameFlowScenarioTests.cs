@@ -45,6 +45,7 @@ public class GameFlowScenarioTests
         d.RunSeconds(0.2f);
         Assert.NotNull(d.FindComponent<PopupStageResult>());
 
+        d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.Equal(2, Level(d));
@@ -56,6 +57,7 @@ public class GameFlowScenarioTests
         Assert.Equal("Level_GameOver_T0", events[^1].Id);
         Assert.Equal("2", events[^1].ParameterValue);
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
+        d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.Equal(2, Level(d));
