@@ -223,17 +223,22 @@ public sealed class GameRuntime
     public void BuildDrawList()
     {
         DrawList.Clear();
-        foreach (var root in Scene.Roots) Emit(root);
+        var roots = Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Emit(roots[i]);
     }
 
+    // Index loops: the lists are read through their read-only interfaces, whose enumerators
+    // would allocate for every object every frame.
     private void Emit(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
-            if (c is Renderer r && r.IsActiveAndEnabled) r.Emit(DrawList);
-        foreach (var child in o.Children) Emit(child);
-        foreach (var c in o.Components)
-            if (c is Renderer r && r.IsActiveAndEnabled) r.EmitAfterChildren(DrawList);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.Emit(DrawList);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Emit(children[i]);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.EmitAfterChildren(DrawList);
     }
 
     /// <summary>The application is quitting: singletons stop creating instances.</summary>

@@ -59,34 +59,46 @@ public sealed class Text : Graphic
     {
         var rect = Rect;
         var l = CurrentLayout();
+        float top = BlockTop(rect, l);
+        for (int i = 0; i < l.Lines.Count; i++) yield return (l.Lines[i], LinePosition(rect, l, top, i));
+    }
+
+    private float BlockTop(RectF rect, TextLayout l)
+    {
         float blockHeight = BlockHeight(l);
-        int row = (int)Alignment / 3, col = (int)Alignment % 3;
-        float top = row switch
+        return ((int)Alignment / 3) switch
         {
             0 => rect.Y,
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Bottom - blockHeight,
         };
-        for (int i = 0; i < l.Lines.Count; i++)
+    }
+
+    private Vector2 LinePosition(RectF rect, TextLayout l, float top, int i)
+    {
+        var line = l.Lines[i];
+        float x = ((int)Alignment % 3) switch
         {
-            var line = l.Lines[i];
-            float x = col switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - line.Width) / 2f,
-                _ => rect.Right - line.Width,
-            };
-            float lineTop = top + i * l.LineHeight * LineSpacing;
-            yield return (line, new Vector2(x, lineTop + l.DrawOffset(line)));
-        }
+            0 => rect.X,
+            1 => rect.X + (rect.Width - line.Width) / 2f,
+            _ => rect.Right - line.Width,
+        };
+        float lineTop = top + i * l.LineHeight * LineSpacing;
+        return new Vector2(x, lineTop + l.DrawOffset(line));
     }
 
     protected override void OnEmit(DrawList list, int layer, Color color, RectF? clip)
     {
         if (value.Length == 0) return;
-        foreach (var (line, position) in PlacedLines())
+        // A plain loop: this runs for every text every frame, and an iterator would allocate.
+        var rect = Rect;
+        var l = CurrentLayout();
+        float top = BlockTop(rect, l);
+        for (int i = 0; i < l.Lines.Count; i++)
         {
+            var line = l.Lines[i];
             if (line.Text.Length == 0) continue;
+            var position = LinePosition(rect, l, top, i);
             list.Add(new DrawCommand
             {
                 Kind = DrawKind.Text,
