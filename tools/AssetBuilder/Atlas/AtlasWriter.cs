@@ -78,6 +78,14 @@ public static class AtlasWriter
             sb.Append($"\"size\": [{s.Image.Width}, {s.Image.Height}], \"offset\": [{p.OffsetX}, {p.OffsetY}], ");
             sb.Append($"\"pivot\": [{F(s.Pivot.X / s.Image.Width)}, {F(s.Pivot.Y / s.Image.Height)}]");
             if (s.Border is { } b) sb.Append($", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]");
+            if (s.Points is { Count: > 0 } pts)
+            {
+                // Mount points in world units from the pivot, y up: ready to use as local positions.
+                sb.Append(", \"points\": { ");
+                sb.Append(string.Join(", ", pts.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv =>
+                    $"\"{kv.Key}\": [{F((kv.Value.X - s.Pivot.X) / PixelsPerUnit)}, {F(-(kv.Value.Y - s.Pivot.Y) / PixelsPerUnit)}]")));
+                sb.Append(" }");
+            }
             sb.Append(i + 1 < ordered.Count ? " },\n" : " }\n");
         }
         sb.Append("  ]\n}\n");

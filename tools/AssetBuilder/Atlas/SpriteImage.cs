@@ -19,6 +19,8 @@ public sealed class SpriteImage
     public SKPoint Pivot { get; }
     /// <summary>9-slice border in pixels (left, top, right, bottom); sliced sprites are not trimmed.</summary>
     public int[]? Border { get; init; }
+    /// <summary>Named mount points (gun, sirens, signals …) in pixels of the full frame, x right, y down.</summary>
+    public IReadOnlyDictionary<string, SKPoint>? Points { get; init; }
     /// <summary>What the contact sheet shows for this sprite (for example a boss with its eyes on).</summary>
     public Rgba? Preview { get; init; }
 }
