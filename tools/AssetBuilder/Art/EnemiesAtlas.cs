@@ -23,6 +23,7 @@ public sealed class EnemiesAtlas : AtlasArt
 
     /// <summary>Eye white radius in pixels; the eyeball travels 18 px (0.18 units) from the centre.</summary>
     public const float WhiteRadius = 38f;
+    public const float BossScale = 0.85f;
     public const float BallRadius = 18f;
     const int EyeFrame = 88;
 
@@ -36,7 +37,9 @@ public sealed class EnemiesAtlas : AtlasArt
         {
             yield return () =>
             {
-                var d = kit.Draw($"enemies/{name}.svg");
+                // Drawn on a 360 canvas, shipped at 0.85: about 280 wide, so a boss swinging out to
+                // x = ±220 stays on the 720-wide screen.
+                var d = kit.Draw($"enemies/{name}.svg", new SvgOptions(Scale: BossScale));
                 var pivot = d.Marker("pivot") ?? new SKPoint(d.Image.Width / 2f, d.Image.Height / 2f);
                 var spots = d.Markers.TryGetValue("eye", out var l) ? l.ToList() : [];
                 if (spots.Count == 0) throw new InvalidOperationException($"{name}.svg marks no eye spot");

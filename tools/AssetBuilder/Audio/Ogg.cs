@@ -5,18 +5,20 @@ namespace K512.AssetBuilder.Audio;
 /// <summary>Encodes mono samples as Ogg Vorbis.</summary>
 public static class Ogg
 {
-    /// <summary>The encoder drops the first block of samples; this much silence goes in front so the music is whole.</summary>
-    public const int LeadIn = 1024;
     /// <summary>Below 0.5 the encoder writes invalid mono files.</summary>
     public const float Quality = 0.5f;
 
     public static void Write(string path, float[] samples, int rate = Wav.SampleRate, int serial = 0x4B353132)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var padded = new float[LeadIn + samples.Length];
-        Array.Copy(samples, 0, padded, LeadIn, samples.Length);
-
         var info = VorbisInfo.InitVariableBitRate(1, rate, Quality);
+        // A decoder drops the first half of the first long block (1024 samples at 44.1 kHz, 512 at
+        // 22.05 kHz). Exactly that much silence goes in front, so the decoded file is the whole loop,
+        // sample for sample, and it repeats without a gap.
+        var leadIn = info.CodecSetup.BlockSizes[1] / 2;
+        var padded = new float[leadIn + samples.Length];
+        Array.Copy(samples, 0, padded, leadIn, samples.Length);
+
         var stream = new OggStream(serial);
         var comments = new Comments();
         comments.AddTag("TITLE", Path.GetFileNameWithoutExtension(path));

@@ -43,15 +43,24 @@ public static class FontStep
         var texts = source == table ? StringSource.ReadTable(File.ReadAllText(table)) : StringSource.ReadDraft(File.ReadAllText(draft));
 
         var ascii = new string(Enumerable.Range(0x20, 0x5F).Select(c => (char)c).ToArray());
+        // Texts in another script than the language's own (the language list names each language in
+        // its own writing, an arrow, …) fall through Noto Sans to the subsets behind it, so each
+        // subset also takes every character of its script that any language shows and Noto Sans lacks.
+        var latin = StbTrueTypeSharp.StbTrueType.CreateFont(File.ReadAllBytes(ctx.NotoSansBold), 0) ?? throw new InvalidOperationException("Noto Sans does not load");
+        var foreign = texts.Values.SelectMany(t => t).SelectMany(t => t.EnumerateRunes()).Select(r => r.Value)
+            .Where(c => c >= 0x20 && StbTrueTypeSharp.StbTrueType.stbtt_FindGlyphIndex(latin, c) == 0).ToHashSet();
+        static bool IsThai(int c) => c is >= 0x0E00 and <= 0x0E7F;
         var tmp = Directory.CreateTempSubdirectory("k512-fonts-");
         try
         {
             Parallel.ForEach(Subsets, s =>
             {
                 var chars = new SortedSet<int>();
-                foreach (var text in s.Languages.SelectMany(l => texts[l]).Append(ascii).Append(s.Face >= 0 && s.Source == CjkCollection ? CjkPunctuation : ""))
+                foreach (var text in s.Languages.SelectMany(l => texts[l]).Append(ascii).Append(s.Source == CjkCollection ? CjkPunctuation : ""))
                     foreach (var rune in text.EnumerateRunes())
                         if (rune.Value >= 0x20) chars.Add(rune.Value);
+                var thai = s.Source == Loma;
+                foreach (var c in foreign) if (IsThai(c) == thai) chars.Add(c);
                 var list = Path.Combine(tmp.FullName, s.File + ".txt");
                 File.WriteAllText(list, string.Concat(chars.Select(c => char.ConvertFromUtf32(c))), new UTF8Encoding(false));
                 var output = ctx.AssetPath("Fonts", s.File);
@@ -62,10 +71,23 @@ public static class FontStep
         }
         finally { tmp.Delete(true); }
 
+        // Which files each language draws with, first font first (later ones are fallbacks).
+        var map = ctx.AssetPath("Fonts", "fonts.json");
+        var sb = new StringBuilder("{\n");
+        for (var i = 0; i < StringSource.Languages.Length; i++)
+        {
+            var lang = StringSource.Languages[i];
+            // Noto Sans, then the language's own face, then the other faces as fallbacks.
+            var files = new[] { "NotoSans-Bold.ttf" }.Concat(Subsets.OrderBy(s => s.Languages.Contains(lang) ? 0 : 1).Select(s => s.File));
+            sb.Append($"  \"{lang}\": [{string.Join(", ", files.Select(f => $"\"{f}\""))}]{(i + 1 < StringSource.Languages.Length ? "," : "")}\n");
+        }
+        File.WriteAllText(map, sb.Append("}\n").ToString());
+        manifest.Output(step, map);
+
         // Licence texts travel with the fonts.
-        var cjkLicence = ctx.AssetPath("Fonts", "NotoSansCJK-LICENSE.txt");
+        var cjkLicence = ctx.AssetPath("Fonts", "NotoSansCJK-OFL.txt");
         File.Copy("/usr/share/doc/fonts-noto-cjk/copyright", cjkLicence, true);
-        var lomaLicence = ctx.AssetPath("Fonts", "Loma-LICENSE.txt");
+        var lomaLicence = ctx.AssetPath("Fonts", "Loma-GPL-FontException.txt");
         File.WriteAllText(lomaLicence, File.ReadAllText("/usr/share/doc/fonts-tlwg-loma-ttf/copyright")
             + "\n\n==== GNU General Public License, version 2 ====\n\n" + File.ReadAllText("/usr/share/common-licenses/GPL-2"));
         manifest.Output(step, cjkLicence);

@@ -32,11 +32,17 @@ public static class StringSource
     {
         var rows = Csv(text);
         var header = rows[0];
+        var en = header.IndexOf("EN");
         var result = Languages.ToDictionary(l => l, _ => new List<string>());
         foreach (var row in rows.Skip(1))
-            for (var c = 0; c < header.Count && c < row.Count; c++)
+            for (var c = 0; c < header.Count; c++)
                 if (result.TryGetValue(header[c], out var list))
-                    list.Add(row[c].Replace("\\n", "\n").Replace("\\c", ","));
+                {
+                    // An empty cell shows the English text, so that language's fonts must draw it.
+                    var cell = c < row.Count ? row[c] : "";
+                    if (cell.Length == 0 && en >= 0 && en < row.Count) cell = row[en];
+                    list.Add(cell.Replace("\\n", "\n").Replace("\\c", ","));
+                }
         return result;
     }
 
