@@ -72,7 +72,7 @@ public sealed class TableValidatorTests
     [InlineData("splash colour that does not parse", "BossSpec_Data", 3, "SplashEffectColor1", "'FF88ZZ' is no RRGGBB")]
     [InlineData("boss type number without a member", "BossSpec_Data", 2, "BossType", "no member has that number")]
     [InlineData("play path of no time", "BossSpec_PlayPath", 3, "MoveTime", "a pass must take some time")]
-    [InlineData("eyes of no boss", "EnemyEyes", 44, "EnemyName", "'boss_99' is no boss sprite")]
+    [InlineData("eyes of no boss", "EnemyEyes", 45, "EnemyName", "'boss_99' is no boss sprite")]
     [InlineData("block group names a missing path", "BlockSpec_Group", 3, "Block1_Path", "block path 9 is not in BlockSpec_Path")]
     [InlineData("column that names no field", "BlockSpec_Data", 1, "HitDropChanse", "names no field of BlockSpecData")]
     [InlineData("row shorter than the header", "BlockSpec_Path", null, null, "the game cannot read it")]

@@ -24,7 +24,7 @@ public static class BossCatalog
     private static readonly (string Body, string Tint)[] DailyColors =
     [
         ("FF5A5F", "FFD3D4"), ("FF9A3C", "FFDDBF"), ("FFD23F", "FFF2C2"), ("5BD66B", "CDF3D2"),
-        ("3FA7FF", "C6E5FF"), ("6C63FF", "D4D1FF"), ("C86BFA", "EFD3FE"),
+        ("8CD64A", "E8F7C0"), ("6C63FF", "D4D1FF"), ("C8102E", "FFC2CC"),
     ];
 
     public static readonly IReadOnlyList<Boss> Bosses = BuildBosses();
@@ -61,18 +61,21 @@ public static class BossCatalog
     public static PlayPath PlayPath(int id) => PlayPaths.First(p => p.UniqueID == id);
 
     /// <summary>
-    /// Two eyes per boss sprite, placeholders until the drawings mark their eye spots: a pair either
-    /// side of the middle, a little above the pivot, spread a touch wider on every other boss.
+    /// The eye spots marked on the boss drawings, as the asset builder writes them
+    /// (art/generated/EnemyEyes.csv: EnemyName, PosX, PosY in the sprite's world units).
     /// </summary>
     public static IReadOnlyList<EyeSpot> EyeSpots()
     {
+        var file = Tables.TableFiles.DrawnEyesFile()
+            ?? throw new FileNotFoundException("art/generated/EnemyEyes.csv not found: run the asset builder's boss step");
         var eyes = new List<EyeSpot>();
-        for (int i = 0; i < Bosses.Count; i++)
+        foreach (var line in File.ReadAllLines(file).Skip(1))
         {
-            float x = i % 2 == 0 ? 0.42f : 0.5f;
-            float y = 0.3f + i % 3 * 0.05f;
-            eyes.Add(new EyeSpot(Bosses[i].Sprite, -x, y));
-            eyes.Add(new EyeSpot(Bosses[i].Sprite, x, y));
+            if (line.Length == 0) continue;
+            var cells = line.Split(',');
+            eyes.Add(new EyeSpot(cells[0],
+                float.Parse(cells[1], System.Globalization.CultureInfo.InvariantCulture),
+                float.Parse(cells[2], System.Globalization.CultureInfo.InvariantCulture)));
         }
         return eyes;
     }

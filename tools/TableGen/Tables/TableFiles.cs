@@ -26,12 +26,20 @@ public static class TableFiles
     }
 
     /// <summary>The repository's "assets/Tables", found from the working folder or the tool's own folder upward.</summary>
-    public static string? FindShippedFolder()
+    public static string? FindShippedFolder() => FindRepositoryRoot() is { } root ? Path.Combine(root, "assets", "Tables") : null;
+
+    /// <summary>The eye spots the asset builder read off the boss drawings, or null when not found.</summary>
+    public static string? DrawnEyesFile() =>
+        FindRepositoryRoot() is { } root && File.Exists(Path.Combine(root, "art", "generated", "EnemyEyes.csv"))
+            ? Path.Combine(root, "art", "generated", "EnemyEyes.csv")
+            : null;
+
+    private static string? FindRepositoryRoot()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
             for (var d = new DirectoryInfo(start); d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "K512.slnx"))) return Path.Combine(d.FullName, "assets", "Tables");
+                if (File.Exists(Path.Combine(d.FullName, "K512.slnx"))) return d.FullName;
         }
         return null;
     }
