@@ -8,8 +8,9 @@ using K512.Game.Stage;
 namespace K512.Game;
 
 /// <summary>
-/// The start scene: the log sink, the catalog of templates, and the object carrying the entry
-/// component, whose creation brings every service up. Hosts call this once.
+/// The start scene: the log sink, the catalog of templates, the stage's world, background and
+/// cameras, and the object carrying the entry component, whose creation brings every service up.
+/// Hosts call this once.
 /// </summary>
 public static class GameStartScene
 {
@@ -18,6 +19,7 @@ public static class GameStartScene
         runtime.MakeCurrent();
         DebugTool.Install(runtime);
         RegisterTemplates(runtime);
+        StageScene.Build(runtime);
         return new SceneObject(runtime, "GameInitializer").AddComponent<GameInitializer>();
     }
 
@@ -28,5 +30,8 @@ public static class GameStartScene
         GameUI.RegisterTemplate(t);
         PopupStageResult.RegisterTemplate(t);
         GameTemplates.RegisterShooters(t);
+        BackgroundTemplates.Register(t);
+        PathTemplates.Register(t);
+        EffectTemplates.Register(t);
     }
 }

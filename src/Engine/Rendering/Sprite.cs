@@ -54,11 +54,14 @@ public sealed class Sprite
     /// </summary>
     public IReadOnlyList<Vector2> Outline
     {
-        get => outline ??= SpriteOutline.FromRect(this);
+        get => outline ??= OutlineSource?.Invoke(this) ?? SpriteOutline.FromRect(this);
         set => outline = value;
     }
 
     private IReadOnlyList<Vector2>? outline;
+
+    /// <summary>Traces the outline the first time it is asked for (its atlas decodes the texture then).</summary>
+    internal Func<Sprite, IReadOnlyList<Vector2>?>? OutlineSource { get; set; }
 
     /// <summary>A textureless square of <paramref name="worldSize"/> units around its centre.</summary>
     public static Sprite Solid(string name, Vector2 worldSize, float pixelsPerUnit = 100f)

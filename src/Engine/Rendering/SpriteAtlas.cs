@@ -44,7 +44,7 @@ public sealed class SpriteAtlas
     /// ("Atlas"); the atlas takes the index's name, or <paramref name="fallbackName"/> when it has none.
     /// Throws <see cref="FormatException"/> on an index that is not of this shape.
     /// </summary>
-    public static SpriteAtlas Parse(string json, string folder, string fallbackName)
+    public static SpriteAtlas Parse(string json, string folder, string fallbackName, Func<byte[]?>? texturePng = null)
     {
         try
         {
@@ -68,12 +68,37 @@ public sealed class SpriteAtlas
                     ? [b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32()] : null;
                 map[spriteName] = new Sprite(spriteName, texture, rect, frame, offset, pivot, ppu) { Border = border };
             }
-            return new SpriteAtlas(name, texture, size, map);
+            var atlas = new SpriteAtlas(name, texture, size, map) { texturePng = texturePng };
+            if (texturePng is not null)
+                foreach (var sprite in map.Values) sprite.OutlineSource = atlas.TraceFromTexture;
+            return atlas;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException)
         {
             throw new FormatException($"Atlas index '{fallbackName}' does not read: {e.Message}", e);
         }
+    }
+
+    private Func<byte[]?>? texturePng;
+    private (byte[] Rgba, int Width)? pixels;
+
+    // The texture is decoded once, on the first outline asked of any of its sprites.
+    private IReadOnlyList<Vector2>? TraceFromTexture(Sprite sprite)
+    {
+        if (pixels is null && texturePng?.Invoke() is { } png)
+        {
+            try
+            {
+                var image = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+                pixels = (image.Data, image.Width);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+            {
+                // A picture that does not decode keeps its rectangle for an outline.
+            }
+            texturePng = null;
+        }
+        return pixels is { } p ? SpriteOutline.FromAlpha(sprite, p.Rgba, p.Width) : null;
     }
 
     private static Vector2 Vec(JsonElement a) => new(a[0].GetSingle(), a[1].GetSingle());

@@ -1,9 +1,14 @@
+using K512.Engine.Tweening;
 using K512.Game.Common;
-using K512.Game.Tables;
 
 namespace K512.Game.Stage;
 
-/// <summary>Stand-in for the environment settings object (the popup ease curve comes with the screens).</summary>
+/// <summary>Scene settings screens share: the ease of every popup's drop-in.</summary>
 public sealed class EnviromentManager : Singleton<EnviromentManager>
 {
+    /// <summary>0 to 1 with a small overshoot near the end, so a popup lands with a little bounce.</summary>
+    public KeyframeCurve popupCurve = new(
+        new KeyframeCurve.Keyframe(0f, 0f, 0f, 2.4f),
+        new KeyframeCurve.Keyframe(0.7f, 1.06f, 0f, 0f),
+        new KeyframeCurve.Keyframe(1f, 1f, 0f, 0f));
 }
