@@ -3,8 +3,17 @@ using K512.AssetBuilder.Build;
 
 namespace K512.AssetBuilder.Art;
 
+/// <summary>The ten small monsters that bob in the stage backgrounds.</summary>
 public sealed class BackgroundAtlas : AtlasArt
 {
     public override string Name => "Atlas_Background";
-    public override IEnumerable<Func<SpriteImage>> Sprites(ArtKit kit) { yield break; }
+
+    public override IEnumerable<Func<SpriteImage>> Sprites(ArtKit kit)
+    {
+        for (var i = 1; i <= 10; i++)
+        {
+            var n = i;
+            yield return () => new SpriteImage($"bg_mon_{n:00}", kit.Draw($"monsters/bg_mon_{n:00}.svg").Image);
+        }
+    }
 }
