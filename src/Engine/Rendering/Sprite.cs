@@ -24,7 +24,7 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    /// <summary>Resource path of the texture ("Atlas/Atlas_UI"); null for a solid quad.</summary>
+    /// <summary>Resource path of the texture ("Atlas/Atlas_UI.png"); null for a solid quad.</summary>
     public string? Texture { get; }
 
     /// <summary>The trimmed picture in texture pixels.</summary>

@@ -27,7 +27,7 @@ public sealed class SpriteAtlas
 
     public string Name { get; }
 
-    /// <summary>Resource path of the texture, without extension ("Atlas/Atlas_UI").</summary>
+    /// <summary>Resource path of the texture, with its extension ("Atlas/Atlas_UI.png").</summary>
     public string Texture { get; }
 
     public Vector2 TextureSize { get; }
@@ -42,9 +42,10 @@ public sealed class SpriteAtlas
     /// <summary>
     /// Reads an index. <paramref name="folder"/> is the resource folder the texture sits in
     /// ("Atlas"); the atlas takes the index's name, or <paramref name="fallbackName"/> when it has none.
+    /// <paramref name="loadTexture"/>, given the texture's path, reads its PNG when an outline is first traced.
     /// Throws <see cref="FormatException"/> on an index that is not of this shape.
     /// </summary>
-    public static SpriteAtlas Parse(string json, string folder, string fallbackName, Func<byte[]?>? texturePng = null)
+    public static SpriteAtlas Parse(string json, string folder, string fallbackName, Func<string, byte[]?>? loadTexture = null)
     {
         try
         {
@@ -52,7 +53,8 @@ public sealed class SpriteAtlas
             var root = doc.RootElement;
             string name = root.TryGetProperty("name", out var n) && n.GetString() is { Length: > 0 } s ? s : fallbackName;
             string textureFile = root.TryGetProperty("texture", out var t) && t.GetString() is { Length: > 0 } tf ? tf : name + ".png";
-            string texture = (folder.Length > 0 ? folder.TrimEnd('/') + "/" : "") + Path.GetFileNameWithoutExtension(textureFile);
+            // With its extension: the index beside it has the same name, and a bare path would find that first.
+            string texture = (folder.Length > 0 ? folder.TrimEnd('/') + "/" : "") + Path.GetFileName(textureFile);
             var size = root.TryGetProperty("size", out var sz) ? Vec(sz) : Vector2.Zero;
             float ppu = root.TryGetProperty("pixelsPerUnit", out var p) ? p.GetSingle() : 100f;
             var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
@@ -68,8 +70,8 @@ public sealed class SpriteAtlas
                     ? [b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32()] : null;
                 map[spriteName] = new Sprite(spriteName, texture, rect, frame, offset, pivot, ppu) { Border = border };
             }
-            var atlas = new SpriteAtlas(name, texture, size, map) { texturePng = texturePng };
-            if (texturePng is not null)
+            var atlas = new SpriteAtlas(name, texture, size, map) { loadTexture = loadTexture };
+            if (loadTexture is not null)
                 foreach (var sprite in map.Values) sprite.OutlineSource = atlas.TraceFromTexture;
             return atlas;
         }
@@ -79,13 +81,13 @@ public sealed class SpriteAtlas
         }
     }
 
-    private Func<byte[]?>? texturePng;
+    private Func<string, byte[]?>? loadTexture;
     private (byte[] Rgba, int Width)? pixels;
 
     // The texture is decoded once, on the first outline asked of any of its sprites.
     private IReadOnlyList<Vector2>? TraceFromTexture(Sprite sprite)
     {
-        if (pixels is null && texturePng?.Invoke() is { } png)
+        if (pixels is null && loadTexture?.Invoke(Texture) is { } png)
         {
             try
             {
@@ -96,7 +98,7 @@ public sealed class SpriteAtlas
             {
                 // A picture that does not decode keeps its rectangle for an outline.
             }
-            texturePng = null;
+            loadTexture = null;
         }
         return pixels is { } p ? SpriteOutline.FromAlpha(sprite, p.Rgba, p.Width) : null;
     }

@@ -31,7 +31,7 @@ public sealed class AtlasManager : SingletonObject<AtlasManager>
             string fallbackName = path[(Folder.Length + 1)..];
             try
             {
-                var a = SpriteAtlas.Parse(text, Folder, fallbackName, () => resources.LoadBytes(Folder + "/" + fallbackName + ".png"));
+                var a = SpriteAtlas.Parse(text, Folder, fallbackName, resources.LoadBytes);
                 atlas[a.Name] = a;
             }
             catch (FormatException e)

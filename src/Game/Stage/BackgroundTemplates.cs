@@ -8,12 +8,12 @@ namespace K512.Game.Stage;
 
 /// <summary>
 /// The ten stage backgrounds "Prefabs/Background/BG_01" … "BG_10": the world's own picture
-/// ("Background/bg_01" …, 720 × 1280), its fog tint, and the flashes and monsters placed in it.
+/// ("Background/bg_01.png" …, 720 × 1280), its fog tint, and the flashes and monsters placed in it.
 /// </summary>
 public static class BackgroundTemplates
 {
     public const string PathFormat = "Prefabs/Background/BG_{0:D2}";
-    public const string PictureFormat = "Background/bg_{0:D2}";
+    public const string PictureFormat = "Background/bg_{0:D2}.png";
     public const int WorldCount = 10;
 
     // Fog per world: clear skies, then tints for rain, fire, storm and fallout.
@@ -31,9 +31,10 @@ public static class BackgroundTemplates
         new(0.4f, 0.25f, 0.5f, 0.26f),
     ];
 
-    // On the far hills, in world units from the picture's centre.
-    private static readonly Vector3[] Monsters = [new(-2.3f, -1.7f, 0f), new(0.3f, -1.3f, 0f), new(2.4f, -2.0f, 0f)];
-    private static readonly Vector3[] Flashes = [new(-1.7f, -0.5f, 0f), new(1.8f, -0.2f, 0f)];
+    // Floating over the far hills and flashing on the horizon, in world units from the picture's
+    // centre; well below the boss's swing at 4.2.
+    private static readonly Vector3[] Monsters = [new(-2.3f, 0.4f, 0f), new(0.3f, 1.1f, 0f), new(2.4f, 0.1f, 0f)];
+    private static readonly Vector3[] Flashes = [new(-1.7f, -0.4f, 0f), new(1.8f, -0.1f, 0f)];
 
     public static string PathOf(int world) => string.Format(CultureInfo.InvariantCulture, PathFormat, world);
 

@@ -20,7 +20,15 @@ public sealed class CameraResizer : Component
     public static void Fit(Camera camera, int screenWidth, int screenHeight)
     {
         float ratio = (float)screenHeight / screenWidth;
-        if (camera.Orthographic) camera.OrthographicSize = ratio * defaultSize / defaultAspectRatio;
-        else camera.FieldOfView = ratio * camera.FieldOfView / defaultAspectRatio;
+        if (camera.Orthographic)
+        {
+            camera.OrthographicSize = ratio * defaultSize / defaultAspectRatio;
+            return;
+        }
+        // The visible height grows with the tangent of half the angle, not the angle: scaling the
+        // angle itself would show more than the 7.2 units of width on a tall screen, and the
+        // picture's edges with it.
+        float half = camera.FieldOfView * MathF.PI / 360f;
+        camera.FieldOfView = 2f * MathF.Atan(MathF.Tan(half) * ratio / defaultAspectRatio) * 180f / MathF.PI;
     }
 }
