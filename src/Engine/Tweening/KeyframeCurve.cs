@@ -9,8 +9,6 @@ public sealed class KeyframeCurve
 {
     private readonly Keyframe[] keys;
 
-    public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
-
     public KeyframeCurve(params Keyframe[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A curve needs a key", nameof(keys));

@@ -24,14 +24,15 @@ public static class PathTemplates
         [new(-2.4f, 0.5f), new(-1.2f, -0.5f), new(0f, 0.5f), new(1.2f, -0.5f), new(2.4f, 0.5f)],
     ];
 
-    // Each ends at (0, 0): the entry path object is placed where the swing starts.
+    // Each ends at (0, 0): the entry path object is placed where the swing starts, anywhere
+    // across the middle, and each starts out of view from there (above the top or past a side).
     public static readonly IReadOnlyList<Vector2[]> BossEnter =
     [
         [new(-3.5f, 3.5f), new(-1.5f, 1.0f), new(0f, 0f)],
         [new(3.5f, 3.5f), new(1.5f, 1.0f), new(0f, 0f)],
         [new(0f, 4f), new(0f, 2f), new(0f, 0f)],
-        [new(-4.5f, 1.0f), new(-2.0f, 1.5f), new(0f, 0f)],
-        [new(4.5f, 1.0f), new(2.0f, 1.5f), new(0f, 0f)],
+        [new(-6.5f, 2.0f), new(-2.5f, 1.5f), new(0f, 0f)],
+        [new(6.5f, 2.0f), new(2.5f, 1.5f), new(0f, 0f)],
         [new(-3f, 4f), new(2f, 2f), new(-1f, 0.8f), new(0f, 0f)],
     ];
 

@@ -50,6 +50,8 @@ public sealed class SpriteRendererAnimation : Component
         // Deadlines from the start, not waits from each frame: 0.05 s frames at 50 frames a
         // second would otherwise each round up to three frames and the whole play run long.
         double start = time.Time;
+        // Empty before the first frame, also when a play cut short left a picture behind.
+        if (spriteRenderer is not null) spriteRenderer.Sprite = null;
         if (delayTime > 0f) yield return Until(start + delayTime);
         double at = start + delayTime;
         animIndex = 0;

@@ -140,4 +140,28 @@ public class PhysicsTests
         host.RunSeconds(1f);
         Assert.Equal(1f, o.Transform.Position.Y);
     }
+
+    [Fact]
+    public void A_polygon_from_a_sprites_outline_stops_a_falling_body_on_its_slope()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        // A wedge 2 units wide, high on the right: the outline a sprite's alpha would give.
+        var wedge = new K512.Engine.Rendering.Sprite("wedge", null, new K512.Engine.Rendering.RectF(0, 0, 200, 100), new Vector2(200, 100), Vector2.Zero, new Vector2(0.5f, 0.5f))
+        {
+            Outline = [new(-1f, -0.5f), new(1f, -0.5f), new(1f, 0.5f)],
+        };
+        var ground = new SceneObject(rt, "Block");
+        var polygon = ground.AddComponent(new PolygonCollider2D { Tag = "Block" });
+        polygon.FromSprite(wedge);
+        Assert.Equal(3, polygon.Points.Count);
+        var (o, rb, ball) = Ball(rt, new Vector3(0.9f, 2f, 0f), radius: 0.1f);
+        rb.FreezeRotation = true;
+
+        host.RunSeconds(0.8f);
+        Assert.Equal(["contact+Block"], ball.Seen);
+        // It met the slope (y = x / 2) near x = 0.9, well below the wedge's top at 0.5, and slides down it.
+        Assert.InRange(o.Transform.Position.Y, 0.2f, 0.7f);
+        Assert.True(o.Transform.Position.X < 0.9f);
+    }
 }
