@@ -93,6 +93,13 @@ public class SpriteAnimationAndAtlasTests
             Assert.Equal($"Atlas/{atlas}.png", sprite.Texture);
         }
         Assert.Null(atlases.GetSprite(eAtlasType.Atlas_UI, "ui_msg_combo_99"));
+
+        // A boss's collider follows its drawing: traced from the texture's alpha, inside its picture, not just its box.
+        var boss = atlases.GetSprite(eAtlasType.Atlas_Enemies, "boss_01")!;
+        var outline = boss.Outline;
+        Assert.InRange(outline.Count, 5, 8);
+        var half = boss.WorldSize / 2f;
+        Assert.All(outline, p => Assert.True(MathF.Abs(p.X) <= half.X + 1e-4f && MathF.Abs(p.Y) <= half.Y + 1e-4f, $"{p} outside the frame"));
         Assert.Throws<KeyNotFoundException>(() => atlases.GetSprite("Atlas_Nothing", "x"));
     }
 
