@@ -125,7 +125,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             ScreenWidth = CanvasWidth,
             ScreenHeight = CanvasHeight,
             ScreenDpi = display.Dpi,
-            SystemLanguage = CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US",
+            SystemLanguage = options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
 #if DEBUG
             DevelopmentBuild = true,
 #else
@@ -155,8 +155,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.None);
-        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Log);
+        // The stencil is where the UI's masks (the iris) mark their shapes.
+        canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Fonts, runtime.Log);
         presenter = new SpriteBatch(GraphicsDevice);
     }
 
@@ -173,6 +174,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         framesRun++;
         script.Deliver(framesRun, rt);
+        if (options.SamplePopup && framesRun == 2 && !options.DrawProbe) K512.Game.Screens.SamplePopup.Open();
         frameClock?.Advance(TimeSpan.FromSeconds(FrameTime.FrameSeconds));
         rt.Step();
         audio?.Update();

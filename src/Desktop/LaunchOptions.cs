@@ -20,6 +20,8 @@ public sealed class LaunchOptions
           --utc TIME            start the wall clock at TIME (ISO 8601, UTC) and move it 20 ms a frame
           --silent              no sound device, even where there is one
           --log-stderr          echo the game's log lines to standard error
+          --language CULTURE    the system language a fresh profile starts in ("ko-KR", "ja-JP", "th-TH")
+          --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --help                this text
         """;
@@ -32,6 +34,8 @@ public sealed class LaunchOptions
     public bool Silent { get; private set; }
     public bool LogToStderr { get; private set; }
     public bool DrawProbe { get; private set; }
+    public string? Language { get; private set; }
+    public bool SamplePopup { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
@@ -65,6 +69,8 @@ public sealed class LaunchOptions
                 case "--silent": o.Silent = true; break;
                 case "--log-stderr": o.LogToStderr = true; break;
                 case "--draw-probe": o.DrawProbe = true; break;
+                case "--language": o.Language = Value(); break;
+                case "--sample-popup": o.SamplePopup = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }

@@ -19,6 +19,8 @@ public static class GameStartScene
         runtime.MakeCurrent();
         DebugTool.Install(runtime);
         RegisterTemplates(runtime);
+        // Scene content the start-up finds: the screen layers wait for UIManager.Create.
+        UIManager.BuildRoot(runtime);
         StageScene.Build(runtime);
         return new SceneObject(runtime, "GameInitializer").AddComponent<GameInitializer>();
     }
@@ -29,6 +31,8 @@ public static class GameStartScene
         LobbyUI.RegisterTemplate(t);
         GameUI.RegisterTemplate(t);
         PopupStageResult.RegisterTemplate(t);
+        PopupCommon.RegisterTemplate(t);
+        PopupError.RegisterTemplate(t);
         GameTemplates.RegisterShooters(t);
         BackgroundTemplates.Register(t);
         PathTemplates.Register(t);

@@ -3,6 +3,7 @@ using K512.Engine.Hosting;
 using K512.Engine.Input;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.UI;
 
 namespace K512.Desktop.Diagnostics;
 
@@ -15,6 +16,8 @@ namespace K512.Desktop.Diagnostics;
 internal static class DrawProbe
 {
     public const string TexturePath = "Probe/RedAndClear";
+    public const string TextValue = "HELLO VOLLEY";
+    public const float TextLeft = 40f, TextTop = 1160f, TextSize = 40f;
 
     /// <param name="texturePng">A 2 × 1 PNG: an opaque red texel, then a fully transparent one.</param>
     public static void Build(GameRuntime runtime, byte[] texturePng)
@@ -23,6 +26,12 @@ internal static class DrawProbe
         runtime.Resources.Add(TexturePath + ".png", texturePng);
         var root = new SceneObject(runtime, "DrawProbe");
         root.AddComponent(new ProbePicture());
+        // A text laid out by the engine: the test measures it with the engine and finds the ink there.
+        var canvas = new SceneObject(runtime, "ProbeCanvas", root);
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<UICanvas>();
+        UiNodes.Node(canvas, "ProbeText").AnchorAt(0f, 1f).At(TextLeft, -TextTop).Size(480f, 60f)
+            .Text(TextValue, TextSize, Color.White, TextAnchor.UpperLeft);
         var button = new SceneObject(runtime, "ProbeButton", root);
         button.AddComponent(new ProbeButton
         {

@@ -2,6 +2,7 @@ using System.Text;
 using FontStashSharp;
 using K512.Engine.Diagnostics;
 using K512.Engine.Rendering;
+using K512.Engine.Rendering.Text;
 using K512.Engine.Resources;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -25,14 +26,38 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly StringBuilder line = new();
 
-    public DrawListRenderer(GraphicsDevice device, ResourceStore resources, LogHub log)
+    // A mask writes its shape's opaque texels into the stencil (colour untouched), then what it
+    // masks is drawn where the stencil is set, or for an inverted mask where it is not.
+    private readonly DepthStencilState stencilWrite = new()
+    {
+        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace, ReferenceStencil = 1,
+    };
+    private readonly DepthStencilState stencilInside = new()
+    {
+        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
+    };
+    private readonly DepthStencilState stencilOutside = new()
+    {
+        DepthBufferEnable = false, StencilEnable = true, StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep, ReferenceStencil = 1,
+    };
+    private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly AlphaTestEffect shapeTest;
+    private readonly FontLibrary fontLibrary;
+
+    public DrawListRenderer(GraphicsDevice device, ResourceStore resources, FontLibrary fonts, LogHub log)
     {
         this.device = device;
         batch = new SpriteBatch(device);
         pixel = new Texture2D(device, 1, 1);
         pixel.SetData([XColor.White]);
         textures = new TextureCache(device, resources, log);
-        Fonts = new FontRegistry(resources, log);
+        fontLibrary = fonts;
+        Fonts = new FontRegistry(resources, fonts, log);
+        // Transparent texels of a mask shape must not mark the stencil, so they are discarded.
+        shapeTest = new AlphaTestEffect(device) { AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 127, VertexColorEnabled = true };
     }
 
     public FontRegistry Fonts { get; }
@@ -41,15 +66,30 @@ internal sealed class DrawListRenderer : IDisposable
     {
         var commands = list.InDrawOrder();
         RectF? clip = null;
-        Begin(null, targetWidth, targetHeight);
+        var stencil = DepthStencilState.None;
+        Begin(null, targetWidth, targetHeight, stencil);
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (c.Kind is DrawKind.MaskBegin or DrawKind.MaskEnd)
+            {
+                batch.End();
+                device.Clear(ClearOptions.Stencil, XColor.Transparent, 0f, 0);
+                if (c.Kind == DrawKind.MaskBegin)
+                {
+                    WriteMaskShape(in c, targetWidth, targetHeight);
+                    stencil = c.Inverted ? stencilOutside : stencilInside;
+                }
+                else stencil = DepthStencilState.None;
+                clip = null;
+                Begin(null, targetWidth, targetHeight, stencil);
+                continue;
+            }
             if (c.Clip != clip)
             {
                 batch.End();
                 clip = c.Clip;
-                Begin(clip, targetWidth, targetHeight);
+                Begin(clip, targetWidth, targetHeight, stencil);
             }
             switch (c.Kind)
             {
@@ -59,9 +99,31 @@ internal sealed class DrawListRenderer : IDisposable
             }
         }
         batch.End();
+        // A mask left open by a broken list must not limit the next frame.
+        if (stencil != DepthStencilState.None) device.Clear(ClearOptions.Stencil, XColor.Transparent, 0f, 0);
     }
 
-    private void Begin(RectF? clip, int targetWidth, int targetHeight)
+    /// <summary>Marks the stencil with the shape's opaque texels; a shape without a texture marks its rectangle.</summary>
+    private void WriteMaskShape(in DrawCommand c, int targetWidth, int targetHeight)
+    {
+        shapeTest.Projection = Matrix.CreateOrthographicOffCenter(0, targetWidth, targetHeight, 0, 0, 1);
+        SetScissor(c.Clip, targetWidth, targetHeight);
+        batch.Begin(SpriteSortMode.Deferred, noColour, SamplerState.LinearClamp, stencilWrite,
+            c.Clip is null ? RasterizerState.CullNone : clipped, shapeTest);
+        var shape = c with { Color = EngineColor.White };
+        if (c.Texture is null) DrawRect(in shape);
+        else DrawSprite(in shape);
+        batch.End();
+    }
+
+    private void Begin(RectF? clip, int targetWidth, int targetHeight, DepthStencilState stencil)
+    {
+        SetScissor(clip, targetWidth, targetHeight);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, stencil,
+            clip is null ? RasterizerState.CullNone : clipped);
+    }
+
+    private void SetScissor(RectF? clip, int targetWidth, int targetHeight)
     {
         if (clip is { } r)
         {
@@ -70,8 +132,6 @@ internal sealed class DrawListRenderer : IDisposable
             int x1 = Math.Clamp((int)MathF.Ceiling(r.Right), x0, targetWidth), y1 = Math.Clamp((int)MathF.Ceiling(r.Bottom), y0, targetHeight);
             device.ScissorRectangle = new Rectangle(x0, y0, x1 - x0, y1 - y0);
         }
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            clip is null ? RasterizerState.CullNone : clipped);
     }
 
     private void DrawSprite(in DrawCommand c)
@@ -120,7 +180,8 @@ internal sealed class DrawListRenderer : IDisposable
             if (end > start)
             {
                 line.Clear().Append(text, start, end - start);
-                float width = c.Align == TextAlign.Left ? 0f : font.MeasureString(line).X;
+                // Measured by the engine, as every laid-out text is: the same files and rounding.
+                float width = c.Align == TextAlign.Left ? 0f : TextLayouter.MeasureLine(line.ToString(), fontLibrary.Faces(c.Font), c.FontSize) / scale;
                 float dx = c.Align switch { TextAlign.Center => -width / 2f, TextAlign.Right => -width, _ => 0f };
                 // The origin is in unscaled text space: the block's anchor seen from this line.
                 var origin = new Vector2(-dx, -row * lineHeight);
@@ -146,5 +207,10 @@ internal sealed class DrawListRenderer : IDisposable
         pixel.Dispose();
         batch.Dispose();
         clipped.Dispose();
+        stencilWrite.Dispose();
+        stencilInside.Dispose();
+        stencilOutside.Dispose();
+        noColour.Dispose();
+        shapeTest.Dispose();
     }
 }

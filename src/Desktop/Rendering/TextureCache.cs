@@ -1,4 +1,5 @@
 using K512.Engine.Diagnostics;
+using K512.Engine.Rendering;
 using K512.Engine.Resources;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -22,6 +23,7 @@ internal sealed class TextureCache(GraphicsDevice device, ResourceStore resource
 
     private Texture2D? Load(string path)
     {
+        if (path == BuiltInTextures.Circle) return Circle();
         try
         {
             using Stream? stream = resources.ResolveFile(path) is { } file ? File.OpenRead(file)
@@ -39,6 +41,24 @@ internal sealed class TextureCache(GraphicsDevice device, ResourceStore resource
             log.Write(LogLevel.Warning, $"Texture {path} does not load: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A white disc with a one-pixel soft edge, premultiplied like every loaded texture.</summary>
+    private Texture2D Circle()
+    {
+        int n = BuiltInTextures.CircleSize;
+        var pixels = new Microsoft.Xna.Framework.Color[n * n];
+        float r = n / 2f;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                float a = Math.Clamp(r - d, 0f, 1f);
+                pixels[y * n + x] = new Microsoft.Xna.Framework.Color(a, a, a, a);
+            }
+        var texture = new Texture2D(device, n, n);
+        texture.SetData(pixels);
+        return texture;
     }
 
     public void Dispose()

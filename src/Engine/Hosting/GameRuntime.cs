@@ -35,6 +35,7 @@ public sealed class GameRuntime
         Clock = options.Clock;
         Random = options.Random;
         Resources = new ResourceStore(options.AssetsFolder);
+        Fonts = new Rendering.Text.FontLibrary(Resources);
         Scene = new SceneGraph();
         Input = new InputSystem(Scene);
         Sequences = new SequenceScheduler(Time, Log);
@@ -60,6 +61,15 @@ public sealed class GameRuntime
     public IAudioBackend Audio { get; }
     public LogHub Log { get; } = new();
     public DrawList DrawList { get; } = new();
+
+    /// <summary>Font chains by name: what text is measured with here and drawn with on screen.</summary>
+    public Rendering.Text.FontLibrary Fonts { get; }
+
+    /// <summary>
+    /// The reference canvas the UI lays out on, in canvas units: 720 wide, as tall as the screen's
+    /// aspect makes it. The desktop's render target has this size.
+    /// </summary>
+    public System.Numerics.Vector2 CanvasSize { get; set; } = new(UI.UICanvas.ReferenceWidth, 1280f);
 
     /// <summary>Process-wide values of the game (singletons), held per runtime.</summary>
     public Dictionary<Type, object> Statics { get; } = [];
@@ -222,6 +232,8 @@ public sealed class GameRuntime
         foreach (var c in o.Components)
             if (c is Renderer r && r.IsActiveAndEnabled) r.Emit(DrawList);
         foreach (var child in o.Children) Emit(child);
+        foreach (var c in o.Components)
+            if (c is Renderer r && r.IsActiveAndEnabled) r.EmitAfterChildren(DrawList);
     }
 
     /// <summary>The application is quitting: singletons stop creating instances.</summary>

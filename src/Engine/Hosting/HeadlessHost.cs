@@ -67,9 +67,11 @@ public sealed class RuntimeOptionsBuilder
     public int ScreenHeight { get; set; } = 1280;
     public float ScreenDpi { get; set; } = 96f;
     public string SystemLanguage { get; set; } = "en-US";
+    public Rendering.RectF? SafeArea { get; set; }
 
     public RuntimeOptions Build() => new()
     {
+        SafeArea = SafeArea,
         Clock = Clock, Random = Random, AssetsFolder = AssetsFolder, DataFolder = DataFolder, DevelopmentBuild = DevelopmentBuild,
         Audio = Audio, ScreenWidth = ScreenWidth, ScreenHeight = ScreenHeight, ScreenDpi = ScreenDpi, SystemLanguage = SystemLanguage,
     };

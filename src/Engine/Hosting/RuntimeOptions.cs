@@ -26,4 +26,7 @@ public sealed class RuntimeOptions
 
     /// <summary>The system's language, as a culture name ("en-US", "ko-KR").</summary>
     public string SystemLanguage { get; init; } = "en-US";
+
+    /// <summary>The part of the screen free of notches and rounded corners, in canvas units from the top-left; null for all of it.</summary>
+    public Rendering.RectF? SafeArea { get; init; }
 }

@@ -17,7 +17,7 @@ public sealed class InputSystem(SceneGraph scene)
     /// <summary>Movement in canvas units before a press becomes a drag (about 2 mm).</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>The element last pressed, or null.</summary>
+    /// <summary>The element last pressed (the nearest object that reacts to the press), or null.</summary>
     public SceneObject? Selected { get; set; }
 
     public Vector2 PointerPosition { get; private set; }
@@ -74,11 +74,11 @@ public sealed class InputSystem(SceneGraph scene)
         pressed[input.PointerId] = e;
         if (target is null) return;
         // The pressed element is the nearest one that reacts to a press or a click.
-        var down = Bubble<IPointerDownHandler>(target, out var downOwner);
+        Bubble<IPointerDownHandler>(target, out var downOwner);
         Bubble<IPointerClickHandler>(target, out var clickOwner);
         e.PressTarget = Nearest(target, downOwner, clickOwner) ?? target;
         Selected = e.PressTarget;
-        if (downOwner == e.PressTarget) down?.OnPointerDown(e);
+        if (downOwner == e.PressTarget) Deliver<IPointerDownHandler>(downOwner, h => h.OnPointerDown(e));
     }
 
     private void Move(PointerInput input)
@@ -86,7 +86,8 @@ public sealed class InputSystem(SceneGraph scene)
         if (!pressed.TryGetValue(input.PointerId, out var e)) return;
         e.Position = input.Position;
         if (!e.Dragging && Vector2.Distance(e.PressPosition, e.Position) > DragThreshold) e.Dragging = true;
-        if (e.Dragging && e.PressTarget is { } t && Bubble<IDragHandler>(t, out _) is { } drag) drag.OnDrag(e);
+        if (e.Dragging && e.PressTarget is { } t && Bubble<IDragHandler>(t, out var dragOwner) is not null)
+            Deliver<IDragHandler>(dragOwner!, h => h.OnDrag(e));
     }
 
     private void Up(PointerInput input)
@@ -96,17 +97,26 @@ public sealed class InputSystem(SceneGraph scene)
         if (!e.Dragging && Vector2.Distance(e.PressPosition, e.Position) > DragThreshold) e.Dragging = true;
         var pressTarget = e.PressTarget;
         if (pressTarget is null || !pressTarget.IsAlive) return;
-        Bubble<IPointerUpHandler>(pressTarget, out _)?.OnPointerUp(e);
+        if (Bubble<IPointerUpHandler>(pressTarget, out var upOwner) is not null) Deliver<IPointerUpHandler>(upOwner!, h => h.OnPointerUp(e));
         if (e.Dragging)
         {
-            Bubble<IEndDragHandler>(pressTarget, out _)?.OnEndDrag(e);
+            if (Bubble<IEndDragHandler>(pressTarget, out var endOwner) is not null) Deliver<IEndDragHandler>(endOwner!, h => h.OnEndDrag(e));
             return;
         }
         // A click needs the release over the same element that was pressed.
         var over = Raycast(input.Position);
         if (over is null) return;
         var click = Bubble<IPointerClickHandler>(over, out var clickOwner);
-        if (click is not null && clickOwner == pressTarget && pressTarget.ActiveInHierarchy) click.OnPointerClick(e);
+        if (click is not null && clickOwner == pressTarget && pressTarget.ActiveInHierarchy)
+            Deliver<IPointerClickHandler>(pressTarget, h => h.OnPointerClick(e));
+    }
+
+    /// <summary>Every enabled handler of <typeparamref name="T"/> on one object, in component order.</summary>
+    private static void Deliver<T>(SceneObject owner, Action<T> action) where T : class
+    {
+        // Copied: a handler may add or remove components (a click that builds a popup).
+        foreach (var c in owner.Components.ToArray())
+            if (c is T t && c.IsActiveAndEnabled) action(t);
     }
 
     private static SceneObject? Nearest(SceneObject from, SceneObject? a, SceneObject? b)

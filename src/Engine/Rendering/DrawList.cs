@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace K512.Engine.Rendering;
 
-public enum DrawKind { Sprite, Rect, Text }
+/// <summary>
+/// What a command draws. A mask begins with the shape it lets through (or, inverted, keeps out)
+/// and ends with <see cref="MaskEnd"/>; everything drawn between is limited by it.
+/// </summary>
+public enum DrawKind { Sprite, Rect, Text, MaskBegin, MaskEnd }
 
 public enum TextAlign { Left, Center, Right }
 
@@ -13,6 +17,14 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
     public float Bottom => Y + Height;
     public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
     public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+
+    /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
+    public RectF Intersect(RectF o)
+    {
+        float x0 = MathF.Max(X, o.X), y0 = MathF.Max(Y, o.Y);
+        float x1 = MathF.Min(Right, o.Right), y1 = MathF.Min(Bottom, o.Bottom);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
 }
 
 /// <summary>
@@ -35,6 +47,7 @@ public struct DrawCommand
     public float FontSize;
     public TextAlign Align;
     public RectF? Clip;
+    public bool Inverted;     // a mask that keeps its shape out instead of letting only it through
 }
 
 /// <summary>

@@ -6,4 +6,7 @@ namespace K512.Engine.Rendering;
 public abstract class Renderer : Component
 {
     public abstract void Emit(DrawList list);
+
+    /// <summary>Called after the object's children have emitted theirs (a mask closes here).</summary>
+    public virtual void EmitAfterChildren(DrawList list) { }
 }

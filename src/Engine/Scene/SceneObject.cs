@@ -111,6 +111,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>True when <paramref name="other"/> is this object or lies under it.</summary>
+    public bool IsDescendantOrSelf(SceneObject other)
+    {
+        for (var o = other; o is not null; o = o.Parent)
+            if (o == this) return true;
+        return false;
+    }
+
     /// <summary>A direct child by exact name.</summary>
     public SceneObject? FindChild(string name)
     {

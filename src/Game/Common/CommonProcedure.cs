@@ -13,17 +13,7 @@ public static class CommonProcedure
     /// </summary>
     public static SceneObject? CreateInstance(string path, SceneObject? parent = null)
     {
-        var runtime = GameRuntime.Current;
-        SceneObject? copy;
-        try
-        {
-            copy = runtime.Templates.Instantiate(runtime, path, parent);
-        }
-        catch (Exception e)
-        {
-            Log.Exception("Failed to load resource : " + path + " " + e.Message);
-            copy = null;
-        }
+        var copy = Build(path, parent);
         if (copy is null)
         {
             Log.Notice("Failed to load resource : '" + path + "'");
@@ -36,17 +26,7 @@ public static class CommonProcedure
     /// <summary>As <see cref="CreateInstance(string, SceneObject?)"/>, returning the copy's component T.</summary>
     public static T? CreateInstance<T>(string path, SceneObject? parent = null) where T : class
     {
-        var runtime = GameRuntime.Current;
-        SceneObject? copy;
-        try
-        {
-            copy = runtime.Templates.Instantiate(runtime, path, parent);
-        }
-        catch (Exception e)
-        {
-            Log.Exception("Failed to load resource : " + path + " " + e.Message);
-            copy = null;
-        }
+        var copy = Build(path, parent);
         var component = copy?.GetComponent<T>();
         if (copy is null || component is null)
         {
@@ -57,6 +37,21 @@ public static class CommonProcedure
         }
         SetActive(copy, true);
         return component;
+    }
+
+    /// <summary>Builds the template; a builder that fails is logged and counts as not found.</summary>
+    private static SceneObject? Build(string path, SceneObject? parent)
+    {
+        var runtime = GameRuntime.Current;
+        try
+        {
+            return runtime.Templates.Instantiate(runtime, path, parent);
+        }
+        catch (Exception e)
+        {
+            Log.Exception("Failed to load resource : " + path + " " + e.Message);
+            return null;
+        }
     }
 
     public static SceneObject? CreateInstanceUnder(SceneObject? parent, string path) => CreateInstance(path, parent);

@@ -18,6 +18,13 @@ public static class NumericExtension
 
     public static string ToUnitString(this long value) => ToUnitString((float)value);
 
+    public static string ToUnitString(this Profile.ObscuredIntEx value) => ToUnitString((float)value.Value);
+
+    public static string ToUnitString(this Profile.ObscuredLongEx value) => ToUnitString((float)value.Value);
+
+    // A yes/no value shows as 1 or 0, the number it converts to.
+    public static string ToUnitString(this Profile.ObscuredBoolEx value) => ToUnitString(value.Value ? 1f : 0f);
+
     /// <summary>
     /// The row is chosen before rounding, so 99,999 is 100.0K rather than 100K. Division is in single
     /// precision.

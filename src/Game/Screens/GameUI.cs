@@ -26,7 +26,7 @@ public sealed class GameUI : Component
     public static GameUI? Create()
     {
         Instance?.SceneObject.Destroy();
-        var ui = CommonProcedure.CreateInstanceUnder<GameUI>(UIManager.Canvas("Canvas_Game"), TemplatePath);
+        var ui = CommonProcedure.CreateInstanceUnder<GameUI>(UIManager.Instance?.CanvasGame, TemplatePath);
         ui?.Hide();
         return ui;
     }

@@ -1,37 +1,139 @@
 using K512.Engine.Hosting;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.Tweening;
+using K512.Engine.UI;
 using K512.Game.Common;
+using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
 /// <summary>
-/// Stand-in for the screen layers until the UI system lands: "UI Root" with its four named
-/// canvases and the revision label, so screens have somewhere to live.
+/// The screen layers of "UI Root": the canvas with the game, popup and super-popup layers, the
+/// revision and resource texts with the hidden info button, and the two full-screen transitions,
+/// a colour fade and an iris wipe.
 /// </summary>
-public static class UIManager
+public sealed partial class UIManager : Component
 {
-    public static readonly string[] CanvasNames = ["Canvas", "Canvas_Game", "Canvas_Popup", "Canvas_SuperPopup"];
+    /// <summary>Taps on the info button before the version shows: it shows from the 15th on.</summary>
+    public const int InfoTapsHidden = 14;
 
-    public static SceneObject? Root => GameRuntime.Current.Scene.FindByName("UI Root");
+    public SceneObject? CanvasRoot { get; private set; }
+    public SceneObject? CanvasGame { get; private set; }
+    public SceneObject? CanvasPopup { get; private set; }
+    public SceneObject? CanvasSuperPopup { get; private set; }
+    public Image? fadeNormal { get; private set; }
 
-    public static SceneObject Create()
+    private UIMaskController? fadeIris;
+    private Text? textRev;
+    private Text? textRes;
+    private SceneObject? objInfo;
+    private int touchCount;
+
+    public static UIManager? Instance
     {
-        if (Root is { } existing) return existing;
-        var root = new SceneObject(GameRuntime.Current, "UI Root");
-        foreach (var name in CanvasNames) new SceneObject(root.Runtime, name, root);
-        PlaceholderUi.Box(Canvas("Canvas_SuperPopup")!, "Revision", new RectF(8, 1244, 240, 30), Color.Clear, 900, "", 18f);
-        return root;
+        get => GameRuntime.CurrentOrNull?.Statics.TryGetValue(typeof(UIManager), out var m) == true ? (UIManager)m : null;
+        private set => GameRuntime.Current.Statics[typeof(UIManager)] = value!;
     }
 
-    public static SceneObject? Canvas(string name) => CommonProcedure.FindObject(Root, name);
+    public UIMaskController? FadeIris => fadeIris;
+    public int TouchCount => touchCount;
 
-    /// <summary>Shows "Rev." and the build's version code in the corner.</summary>
-    public static void UpdateRevision(string text)
+    /// <summary>Takes over the scene's "UI Root" (start-up, after the atlases, before the world).</summary>
+    public static UIManager? Create()
     {
-        var label = CommonProcedure.FindObject(Root, "Revision")?.GetComponent<ScreenBox>();
-        if (label is null) return;
-        label.Caption = "Rev." + text;
-        label.CaptionColor = PlaceholderUi.Ink.WithAlpha(0.6f);
+        var root = GameRuntime.Current.Scene.FindByName(RootName);
+        if (root is null)
+        {
+            Log.Notice("[UIManager] no '" + RootName + "' in the scene");
+            return null;
+        }
+        var manager = root.GetComponent<UIManager>() ?? root.AddComponent<UIManager>();
+        Instance = manager;
+        manager.Initialize();
+        return manager;
+    }
+
+    public void Initialize()
+    {
+        var root = SceneObject;
+        CanvasRoot = CommonProcedure.FindObject(root, "Canvas");
+        CanvasGame = CommonProcedure.FindObject(root, "Canvas_Game");
+        CanvasPopup = CommonProcedure.FindObject(root, "Canvas_Popup");
+        CanvasSuperPopup = CommonProcedure.FindObject(root, "Canvas_SuperPopup");
+        fadeNormal = CommonProcedure.FindObject(root, "Fade_Normal")?.GetComponent<Image>();
+        CommonProcedure.SetActive(fadeNormal?.SceneObject, false);
+        fadeIris = CommonProcedure.FindObject(root, "Fade_Iris")?.GetComponent<UIMaskController>();
+        CommonProcedure.SetActive(fadeIris?.SceneObject, false);
+
+        textRev = CommonProcedure.FindObject(CanvasRoot, "Text_Revision")?.GetComponent<Text>();
+        textRes = CommonProcedure.FindObject(CanvasRoot, "Text_Resource_Ver")?.GetComponent<Text>();
+        if (CommonProcedure.FindObject(CanvasRoot, "Button_Info")?.GetComponent<Button>() is { } info) info.OnClick.AddListener(OnButtonInfo);
+        objInfo = CommonProcedure.FindObject(CanvasRoot, "Version");
+        CommonProcedure.SetActive(objInfo, false);
+        if (fadeNormal is not null) fadeNormal.Color = ClientConstants.AlphaZero;
+    }
+
+    public void UpdateRevision(string revision)
+    {
+        if (textRev is not null) textRev.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Rev.{0}", revision);
+    }
+
+    public void UpdateResourceVersion(long version)
+    {
+        if (textRes is not null) textRes.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Res.{0}", version);
+    }
+
+    /// <summary>The hidden developer tap target: from the 15th tap on, every tap shows the table package version.</summary>
+    public void OnButtonInfo()
+    {
+        touchCount++;
+        if (touchCount <= InfoTapsHidden) return;
+        CommonProcedure.SetActive(objInfo, true);
+        UpdateResourceVersion(SpecManager.CurrentMetaVersion);
+        Log.Notice("version");
+    }
+
+    /// <summary>
+    /// Covers the screen with <paramref name="color"/> (its alpha from 0 to 1 in 0.4 s), switches
+    /// what is behind while it is fully covered, then uncovers it after the delay.
+    /// </summary>
+    public void FadeNormalOutIn(Action? switchAction, Color color, float switchDelayTime)
+    {
+        if (fadeNormal is not { } fade) return;
+        var owner = fade.SceneObject;
+        owner.SetActive(true);
+        fade.Color = color with { A = 0f };
+        owner.DoFade(() => fade.Color, c => fade.Color = c, 1f, Constants.ScreenFadeInOutSeconds).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            switchAction?.Invoke();
+            owner.DoFade(() => fade.Color, c => fade.Color = c, 0f, Constants.ScreenFadeInOutSeconds)
+                .SetDelay(switchDelayTime).SetEase(Ease.Linear)
+                .OnComplete(() => owner.SetActive(false));
+        });
+    }
+
+    /// <summary>
+    /// Closes the iris over the screen in 0.4 s, switches what is behind, waits the delay, opens
+    /// it again in 0.4 s, hides it and then calls <paramref name="completeAction"/>.
+    /// </summary>
+    public void FadeIrisOutIn(Action? switchAction, Action? completeAction, Color color, float switchDelayTime)
+    {
+        if (fadeIris is not { } iris) return;
+        var owner = iris.SceneObject;
+        owner.SetActive(true);
+        iris.Color = color;
+        iris.Scale = 1f;
+        owner.DoFloat(() => iris.Scale, v => iris.Scale = v, 0f, Constants.ScreenFadeInOutSeconds).SetEase(Ease.OutCubic).OnComplete(() =>
+        {
+            switchAction?.Invoke();
+            owner.DoFloat(() => iris.Scale, v => iris.Scale = v, 1f, Constants.ScreenFadeInOutSeconds)
+                .SetDelay(switchDelayTime).SetEase(Ease.InCubic)
+                .OnComplete(() =>
+                {
+                    owner.SetActive(false);
+                    completeAction?.Invoke();
+                });
+        });
     }
 }

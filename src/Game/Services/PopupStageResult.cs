@@ -1,54 +1,58 @@
 using K512.Engine.Rendering;
+using K512.Engine.Resources;
 using K512.Engine.Scene;
+using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Profile;
 using K512.Game.Screens;
+using K512.Game.Tables;
 
 namespace K512.Game.Services;
 
 /// <summary>
-/// Stand-in result popup until the real rewards land: shows the outcome and the stage's coins;
-/// a tap pays them into the profile, switches back (the game's switch callback) and rebuilds the
-/// lobby (the completion callback). No doubling by ad yet.
+/// Stand-in result popup until the real rewards land: shows the stage's coins; the claim pays
+/// them into the profile, switches back (the game's switch callback) and rebuilds the lobby (the
+/// completion callback). No doubling by ad yet. The back key claims too.
 /// </summary>
-public sealed class PopupStageResult : Component
+public sealed class PopupStageResult : Popup
 {
-    public const string TemplatePath = "Prefabs/UI/PopupStageResult";
+    public const string TemplatePath = PopupController.PathPrefix + nameof(PopupStageResult);
 
     private int amount;
     private Action? switchCallback;
     private Action<Action?, int>? completeCallback;
-    private ScreenBox? title;
-    private ScreenBox? reward;
+    private Text? reward;
     private bool closed;
 
     public static PopupStageResult? Create(int amount, bool isClear, Action? switchCallback, Action<Action?, int>? completeCallback)
     {
-        var popup = CommonProcedure.CreateInstanceUnder<PopupStageResult>(UIManager.Canvas("Canvas_Popup"), TemplatePath);
-        if (popup is null) return null;
+        if (PopupController.Instance?.CreatePopup(TemplatePath) is not PopupStageResult popup) return null;
         popup.amount = amount;
         popup.switchCallback = switchCallback;
         popup.completeCallback = completeCallback;
-        if (popup.title is not null) popup.title.Caption = isClear ? "Stage clear!" : "Stage failed";
-        if (popup.reward is not null) popup.reward.Caption = "+" + NumericExtension.ToUnitString(amount) + " coins";
+        if (popup.textTitle is not null) popup.textTitle.Value = LanguageManager.Instance.FindString(ConstStringEnum.UI_LevelBonus_Title);
+        if (popup.reward is not null) popup.reward.Value = "+" + NumericExtension.ToUnitString(amount);
+        popup.DropTween();
         return popup;
     }
 
-    public static void RegisterTemplate(K512.Engine.Resources.TemplateCatalog templates) => templates.Register(TemplatePath, Build);
+    public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
     private static SceneObject Build()
     {
-        var root = new SceneObject("PopupStageResult");
-        var popup = root.AddComponent<PopupStageResult>();
-        int L = PlaceholderUi.PopupLayer;
-        PlaceholderUi.Box(root, "Dim", new RectF(0, 0, 720, 1280), PlaceholderUi.Dim, L);
-        PlaceholderUi.Box(root, "Panel", new RectF(80, 380, 560, 520), PlaceholderUi.Panel, L);
-        popup.title = PlaceholderUi.Box(root, "Title", new RectF(80, 420, 560, 90), Color.Clear, L, "", 54f);
-        popup.reward = PlaceholderUi.Box(root, "Reward", new RectF(80, 540, 560, 80), Color.Clear, L, "", 42f);
-        PlaceholderUi.Box(root, "Continue", new RectF(170, 700, 380, 120), PlaceholderUi.Accent, L, "Continue", 44f, Color.White, popup.OnClicked_Continue);
-        PlaceholderUi.Box(root, "Notice", new RectF(80, 840, 560, 40), Color.Clear, L, "Placeholder result", 20f);
+        var root = PopupFrame.Root<PopupStageResult>(nameof(PopupStageResult), out var popup);
+        var body = PopupFrame.Panel(root, popup, 560f, 520f);
+        popup.reward = UiNodes.Node(body.SceneObject, "Reward").AnchorAt(0.5f, 0.5f).At(0f, 40f).Size(480f, 80f).Text("", 48f, UiLook.Ink);
+        var button = UiNodes.Node(body.SceneObject, "Continue").AnchorAt(0.5f, 0f).At(0f, 50f).Size(380f, 110f);
+        button.Image(UiLook.Green, "ui_btn_green");
+        button.Button(popup.OnClicked_Continue);
+        button.SceneObject.AddComponent<ButtonShapeController>();
+        UiNodes.Node(button.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_LevelBonus_Button), 42f, Color.White);
+        UiNodes.Node(body.SceneObject, "Notice").AnchorAt(0.5f, 0f).At(0f, 8f).Size(500f, 36f).Text("Placeholder result", 20f, UiLook.Ink);
         return root;
     }
+
+    public override void OnClicked_CloseButton() => OnClicked_Continue();
 
     public void OnClicked_Continue()
     {
@@ -56,7 +60,7 @@ public sealed class PopupStageResult : Component
         closed = true;
         DataManager.Instance.CoinAmount += amount;
         switchCallback?.Invoke();
-        SceneObject.Destroy();
+        PopupController.Instance?.CloseTopPopup();
         completeCallback?.Invoke(null, amount);
     }
 }

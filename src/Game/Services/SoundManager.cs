@@ -35,4 +35,9 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void SetSFXAudioClip(eSFX slot, IAudioClip? clip) => sfx[(int)slot] = clip;
 
     public IAudioClip? GetSlot(eSFX slot) => sfx[(int)slot];
+
+    /// <summary>The effects asked for, in order (nothing is heard yet).</summary>
+    public List<eSFX> PlayedSFX { get; } = [];
+
+    public void PlaySFX(eSFX slot) => PlayedSFX.Add(slot);
 }

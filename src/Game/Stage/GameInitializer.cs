@@ -53,7 +53,7 @@ public sealed class GameInitializer : Component
 
     protected override void Start()
     {
-        UIManager.UpdateRevision(PlayerSettingManager.PlayerSetting.bundleVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        UIManager.Instance?.UpdateRevision(PlayerSettingManager.PlayerSetting.bundleVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         GameInstance.Instance?.GameInstanceStart();
     }
 

@@ -17,8 +17,9 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     public Enemy? enemy;
     public Player? player;
 
-    private int currentCoinValue;
-    private int acquiredCoinAmountInStage;
+    // Kept scrambled in memory, as the profile's own values are.
+    private ObscuredIntEx currentCoinValue;
+    private ObscuredIntEx acquiredCoinAmountInStage;
     private string? currentPlayerPrefabPath;
     private bool isDailyStage;
 
@@ -31,7 +32,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     public int CurrentCoinValue => currentCoinValue;
 
     /// <summary>Copy of the coin booster's end time, taken at each stage start.</summary>
-    public DateTime BoosterEndTime { get; private set; } = DateTime.MinValue;
+    public DateTimeOffset BoosterEndTime { get; private set; } = DateTimeOffset.MinValue;
 
     public int BulletCount { get; private set; }
 
@@ -50,22 +51,12 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     {
         Runtime.EndOfFrame.Add(RunDelegateLateUpdate);
         Runtime.PauseChanged += OnApplicationPause;
-        Runtime.BackPressed += OnBackPressed;
     }
 
     protected override void OnDestroy()
     {
         Runtime.EndOfFrame.Remove(RunDelegateLateUpdate);
         Runtime.PauseChanged -= OnApplicationPause;
-        Runtime.BackPressed -= OnBackPressed;
-    }
-
-    /// <summary>The back key quits from the lobby when no popup is open; elsewhere it does nothing yet.</summary>
-    private void OnBackPressed()
-    {
-        if (GameState != eGameState.GameLobby) return;
-        if (Runtime.Scene.FindFirst<PopupStageResult>() is not null) return;
-        Terminate();
     }
 
     private void RunDelegateLateUpdate()
@@ -117,7 +108,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
         GameUI.Instance?.StartReadyGo();
         GameUI.Instance?.BindPlayerInput();
 
-        int level = isDailyStage ? DailyStageLevel(TimeManager.Instance.Now) : Data.Data.StageLevel;
+        int level = isDailyStage ? DailyStageLevel(TimeManager.Now.DateTime) : Data.Data.StageLevel;
         stageSpecData = SpecManager.StageSpecManager.GetStageData(level);
         if (!isDailyStage) currentCoinValue = CoinValueFor(GetCoinBonusRatioFromTrophy(), stageSpecData.CoinValue);
 
@@ -233,7 +224,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     {
         var skill = isFromEnemy ? eSkillType.BossCoinBonus : eSkillType.BlockCoinBonus;
         int amount = CoinWorth(currentCoinValue, isBoosterActivated, Data.GetSkillValue(skill));
-        acquiredCoinAmountInStage += amount;
+        acquiredCoinAmountInStage = acquiredCoinAmountInStage + amount;
         GameUI.Instance?.UpdateCoinAmount(acquiredCoinAmountInStage);
         return amount;
     }

@@ -22,6 +22,8 @@ public static partial class SpecManager
     public static UpgradeSpecManager UpgradeSpecManager => Registry.UpgradeSpecManager ?? throw NotLoaded();
     public static BuffSpecManager BuffSpecManager => Registry.BuffSpecManager ?? throw NotLoaded();
     public static SkillSpecManager SkillSpecManager => Registry.SkillSpecManager ?? throw NotLoaded();
+    public static DailyBonusSpecManager DailyBonusSpecManager => Registry.DailyBonusSpecManager ?? throw NotLoaded();
+    public static DailyQuestSpecManager DailyQuestSpecManager => Registry.DailyQuestSpecManager ?? throw NotLoaded();
 
     /// <summary>Tables of the installed downloaded package by name; empty when none is installed.</summary>
     public static IReadOnlyDictionary<string, byte[]> Specs => Registry.Specs;
@@ -61,7 +63,8 @@ public static partial class SpecManager
         var upgrade = UpgradeSpecManager.Create();
         var buff = BuffSpecManager.Create();
         var skill = SkillSpecManager.Create();
-        // The daily bonus and daily quest managers are built here, after the skills, when they exist.
+        var dailyBonus = DailyBonusSpecManager.Create();
+        var dailyQuest = DailyQuestSpecManager.Create();
 
         registry.BossSpecManager = boss;
         registry.BlockSpecManager = block;
@@ -69,6 +72,8 @@ public static partial class SpecManager
         registry.UpgradeSpecManager = upgrade;
         registry.BuffSpecManager = buff;
         registry.SkillSpecManager = skill;
+        registry.DailyBonusSpecManager = dailyBonus;
+        registry.DailyQuestSpecManager = dailyQuest;
     }
 
     /// <summary>

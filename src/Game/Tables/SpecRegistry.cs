@@ -12,10 +12,14 @@ internal sealed class SpecRegistry : SingletonObject<SpecRegistry>
 
     public bool IsInit;
 
+    public long MetaVersion;
+
     public BossSpecManager? BossSpecManager;
     public BlockSpecManager? BlockSpecManager;
     public StageSpecManager? StageSpecManager;
     public UpgradeSpecManager? UpgradeSpecManager;
     public BuffSpecManager? BuffSpecManager;
     public SkillSpecManager? SkillSpecManager;
+    public DailyBonusSpecManager? DailyBonusSpecManager;
+    public DailyQuestSpecManager? DailyQuestSpecManager;
 }

@@ -94,7 +94,15 @@ public sealed class GameDriver : IDisposable
 
     private static System.Numerics.Vector2 CenterOf(SceneObject o) =>
         o.GetComponent<ScreenBox>() is { } box ? box.Rect.Center
+            : o.GetComponent<K512.Engine.UI.RectTransform>() is { } rect ? rect.Rect.Center
             : throw new Xunit.Sdk.XunitException($"'{o.Name}' has nothing to tap");
+
+    /// <summary>Taps the named node <paramref name="times"/> times, a press and a release each.</summary>
+    public GameDriver Tap(string name, int times)
+    {
+        for (int i = 0; i < times; i++) Tap(name);
+        return this;
+    }
 
     public void Dispose()
     {

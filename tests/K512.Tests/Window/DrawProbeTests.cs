@@ -76,6 +76,35 @@ public sealed class DrawProbeTests(DrawProbeTests.Picture picture) : IClassFixtu
     }
 
     [SkippableFact]
+    public void Engine_laid_text_is_drawn_where_the_engine_measured_it()
+    {
+        // The probe's "HELLO VOLLEY", 40 units, top-left at (40, 1160), white on blue: capitals
+        // sit on the baseline, so the ink ends there, and it spans the measured advance less the
+        // side bearings of its first and last letters.
+        var image = picture.Image;
+        var host = new K512.Engine.Hosting.HeadlessHost();
+        var faces = host.Runtime.Fonts.Faces(null);
+        float width = K512.Engine.Rendering.Text.TextLayouter.MeasureLine("HELLO VOLLEY", faces, 40f);
+        int baseline = 1160 + faces[0].Ascent(40);
+        K512.Engine.Hosting.GameRuntime.ClearCurrent();
+
+        int left = int.MaxValue, right = -1, bottom = -1;
+        for (int y = 1150; y < 1240; y++)
+            for (int x = 0; x < 550; x++)
+            {
+                var p = image.Pixel(x, y);
+                if (p.R < 128 || p.G < 128) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                bottom = Math.Max(bottom, y);
+            }
+        Assert.True(right > 0, "no text drawn");
+        Assert.InRange(left, 40, 40 + 6);
+        Assert.InRange(right, 40 + width - 8, 40 + width);
+        Assert.InRange(bottom, baseline - 2, baseline + 1);
+    }
+
+    [SkippableFact]
     public void Whole_canvas_is_saved()
     {
         var image = picture.Image;

@@ -1,10 +1,12 @@
+using K512.Engine.Tweening;
+
 namespace K512.Game.Tables;
 
 /// <summary>A path a block travels to and fro ("BlockSpec_Path").</summary>
 public sealed class BlockSpecPath
 {
     public int UniqueID;
-    public EaseType EaseType;
+    public Ease EaseType;
 
     /// <summary>Seconds for one pass along the path.</summary>
     public float MoveTime;

@@ -1,10 +1,12 @@
+using K512.Engine.Tweening;
+
 namespace K512.Game.Tables;
 
 /// <summary>A path a boss flies in on ("BossSpec_EnterPath").</summary>
 public sealed class BossSpecEnterPath
 {
     public int UniqueID;
-    public EaseType EaseType;
+    public Ease EaseType;
 
     /// <summary>Seconds.</summary>
     public float MoveTime;

@@ -1,10 +1,12 @@
+using K512.Engine.Tweening;
+
 namespace K512.Game.Tables;
 
 /// <summary>The path a boss swings on while the stage is played ("BossSpec_PlayPath").</summary>
 public sealed class BossSpecPlayPath
 {
     public int UniqueID;
-    public EaseType EaseType;
+    public Ease EaseType;
 
     /// <summary>Seconds per pass.</summary>
     public float MoveTime;

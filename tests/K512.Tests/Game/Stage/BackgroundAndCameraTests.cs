@@ -86,9 +86,9 @@ public class BackgroundAndCameraTests
     {
         new HeadlessHost();
         var curve = EnviromentManager.Instance!.popupCurve;
-        Assert.Equal(0f, curve.Evaluate(0f));
-        Assert.Equal(1f, curve.Evaluate(1f));
-        var samples = Enumerable.Range(0, 101).Select(i => curve.Evaluate(i / 100f)).ToList();
+        Assert.Equal(0f, curve(0f));
+        Assert.Equal(1f, curve(1f));
+        var samples = Enumerable.Range(0, 101).Select(i => curve(i / 100f)).ToList();
         Assert.InRange(samples.Max(), 1.01f, 1.1f);
         Assert.True(samples.Take(60).Zip(samples.Skip(1).Take(60), (a, b) => b >= a).All(up => up), "rises steadily at first");
     }

@@ -30,13 +30,14 @@ public class GameFlowScenarioTests
         Assert.Equal(1, Level(d));
 
         PlayToEnd(d, "DefeatBoss");
-        Assert.Equal(1, d.Profile.Data.PlayCount);
+        Assert.Equal(1, (int)d.Profile.Data.PlayCount);
         var events = AppServicesManager.Instance!.SentEvents;
-        Assert.Equal(new AppServicesManager.SentEvent("Level_Clear_T0", "Level", "1"), Assert.Single(events));
+        Assert.Equal(new AppServicesManager.SentEvent("Level_Clear_T0", "Level", "1"), events[^1]);
+        int sent = events.Count;
 
         // A second end (a hit on a dying boss) changes nothing.
         d.Game.EndGame(false);
-        Assert.Single(events);
+        Assert.Equal(sent, events.Count);
 
         // The result comes two seconds after the end, not before.
         d.RunSeconds(1.9f);
@@ -44,10 +45,11 @@ public class GameFlowScenarioTests
         d.RunSeconds(0.2f);
         Assert.NotNull(d.FindComponent<PopupStageResult>());
 
+        d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.Equal(2, Level(d));
-        Assert.Equal(1, d.Profile.Data.StageClearCount);
+        Assert.Equal(1, (int)d.Profile.Data.StageClearCount);
         Assert.NotNull(d.FindComponent<LobbyUI>());
 
         PlayToEnd(d, "SpendBullets");
@@ -55,6 +57,7 @@ public class GameFlowScenarioTests
         Assert.Equal("Level_GameOver_T0", events[^1].Id);
         Assert.Equal("2", events[^1].ParameterValue);
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
+        d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.Equal(2, Level(d));
@@ -125,5 +128,25 @@ public class GameFlowScenarioTests
         d.Runtime.RequestBack();
         Assert.True(d.Runtime.QuitRequested);
         Assert.Contains((LogLevel.Notice, "[GameInstance] Terminate called"), d.LogLines);
+    }
+
+    [Fact]
+    public void A_second_boot_on_the_same_data_folder_continues_where_the_first_left_off()
+    {
+        var folder = Directory.CreateTempSubdirectory("k512-boot-").FullName;
+        try
+        {
+            using (var first = new GameDriver(folder).Boot())
+            {
+                PlayToEnd(first, "DefeatBoss");
+                first.RunSeconds(2.1f);
+                first.Tap("Continue");
+                Assert.Equal(2, Level(first));
+            }
+            using var second = new GameDriver(folder).Boot();
+            Assert.Equal(2, Level(second));
+            Assert.Equal(1, (int)second.Profile.Data.PlayCount);
+        }
+        finally { Directory.Delete(folder, true); }
     }
 }

@@ -1,3 +1,4 @@
+using K512.Engine.Tweening;
 using K512.Engine.Rendering;
 using K512.Game.Tables;
 using Xunit;
@@ -27,7 +28,7 @@ public sealed class BlockAndBossSpecTests
         Assert.Null(blocks.GetBlockData(999));
         Assert.Null(blocks.GetBlockPath(1));
         for (int i = 0; i < 20; i++) Assert.Equal(7, blocks.GetRandomPath()!.UniqueID);
-        Assert.Equal(EaseType.InOutSine, blocks.GetBlockPath(7)!.EaseType);
+        Assert.Equal(Ease.InOutSine, blocks.GetBlockPath(7)!.EaseType);
     }
 
     [Fact]

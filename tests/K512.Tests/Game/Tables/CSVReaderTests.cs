@@ -1,3 +1,4 @@
+using K512.Engine.Tweening;
 using Xunit;
 using System.Text;
 using K512.Game.Tables;
@@ -15,7 +16,7 @@ public sealed class CSVReaderTests
         public float Ratio;
         public string Name = "";
         public bool Flag;
-        public EaseType Ease;
+        public Ease Ease;
         public Paint Colors;
     }
 
@@ -68,9 +69,9 @@ public sealed class CSVReaderTests
     [InlineData("Flag", "TRUE", true, false)]
     [InlineData("Flag", "false", false, false)]
     [InlineData("Flag", "1", false, true)]
-    [InlineData("Ease", "OutBack", EaseType.OutBack, false)]
-    [InlineData("Ease", "27", EaseType.OutBack, false)]
-    [InlineData("Ease", "outBack", EaseType.Unset, true)]            // names match in their exact letter case
+    [InlineData("Ease", "OutBack", Ease.OutBack, false)]
+    [InlineData("Ease", "27", Ease.OutBack, false)]
+    [InlineData("Ease", "outBack", Ease.Unset, true)]            // names match in their exact letter case
     [InlineData("Colors", "\"Red, Blue\"", Paint.Red | Paint.Blue, false)]
     [InlineData("Colors", "Red\\cBlue", Paint.Red | Paint.Blue, false)]
     public void Converts_cells_by_field_kind(string column, string cell, object expected, bool refused)

@@ -42,4 +42,12 @@ public sealed class NumericExtensionTests
     {
         Assert.Equal(["9,999", "100.0K", "1000K"], new[] { 9_999, 99_999, 999_999 }.Select(v => v.ToUnitString()));
     }
+
+    [Fact]
+    public void Profile_values_show_through_the_same_rule()
+    {
+        Assert.Equal("16.78M", new K512.Game.Profile.ObscuredLongEx(16_777_217L).ToUnitString());
+        Assert.Equal("12.3K", new K512.Game.Profile.ObscuredIntEx(12_345).ToUnitString());
+        Assert.Equal("1", new K512.Game.Profile.ObscuredBoolEx(true).ToUnitString());
+    }
 }

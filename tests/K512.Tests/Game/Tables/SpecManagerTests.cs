@@ -23,7 +23,8 @@ public sealed class SpecManagerTests
             if (stage.BlockGroupID == 0) continue;
             var group = SpecManager.BlockSpecManager.GetBlockGroup(stage.BlockGroupID)!;
             Assert.NotNull(SpecManager.BlockSpecManager.GetBlockData(group.Block1_ID));
-            Assert.NotNull(SpecManager.BlockSpecManager.GetBlockPath(group.Block1_Path));
+            // Path 0 is a block that stands still, not a path row.
+            if (group.Block1_Path != 0) Assert.NotNull(SpecManager.BlockSpecManager.GetBlockPath(group.Block1_Path));
         }
         Assert.All(Enum.GetValues<eSkillType>(), s => Assert.NotNull(SpecManager.SkillSpecManager.GetSkillSpecDataBySkillType(s)));
         Assert.All(Enum.GetValues<eBuffType>(), b => SpecManager.BuffSpecManager.GetBuffSpecDataByBuffType(b));

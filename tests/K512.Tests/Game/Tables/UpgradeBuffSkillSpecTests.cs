@@ -33,11 +33,16 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void Skin_sprites_follow_the_upgrade_they_belong_to()
     {
-        var upgrades = WithBulletSkinsAt0_10_25();
+        new TableHost()
+            .With("UpgradeSpec_BulletSkin",
+                "Level,IconSpriteName,SkinSpriteName\n0,icon_bullet_01,bullet_01\n10,icon_bullet_02,bullet_02\n25,icon_bullet_03,bullet_03\n")
+            .With("UpgradeSpec_ShooterSkin",
+                "Level,IconSpriteName,SkinPrefabName,ShootingSound\n0,icon_car_01,Prefabs/Player/Player_01,sfx_shoot_01\n2,icon_car_02,Prefabs/Player/Player_02,sfx_shoot_02\n");
+        var upgrades = UpgradeSpecManager.Create();
 
         Assert.Equal("bullet_02", upgrades.GetSkinSprite(eUpgradeType.ShootingBps, 12, isIcon: false));
         Assert.Equal("icon_bullet_02", upgrades.GetSkinSprite(eUpgradeType.ShootingBps, 12, isIcon: true));
-        // The shooter shows its list icon either way (shipped skins: level 0 and 2).
+        // The shooter shows its list icon either way (skins at level 0 and 2).
         Assert.Equal("icon_car_02", upgrades.GetSkinSprite(eUpgradeType.ShootingPower, 3, isIcon: false));
         Assert.Equal("Prefabs/Player/Player_01", upgrades.GetShooterSkinBylv(1).SkinPrefabName);
     }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using K512.Engine.Rendering;
+using K512.Engine.Rendering.Text;
+
+namespace K512.Engine.UI;
+
+/// <summary>
+/// A text in the node's rectangle: broken into lines at the rectangle's width when
+/// <see cref="Wrap"/> is on, placed by <see cref="Alignment"/>, measured from the font files of
+/// its font's chain. The lines are emitted one command each at the place the measuring found,
+/// so the drawing has nothing left to decide. Text does not stop the pointer unless asked.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+    private TextLayout? layout;
+    private (string Text, float Size, float? Width, string? Font, int Version) layoutKey;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 36f;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Baseline to baseline, as a multiple of the font's own line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>A font chain of <see cref="GameRuntime"/>'s library; null for the default chain.</summary>
+    public string? Font { get; set; }
+
+    /// <summary>Width of the widest line without wrapping.</summary>
+    public float PreferredWidth => Measure(null).Width;
+
+    /// <summary>Height of the text wrapped at the rectangle's width.</summary>
+    public float PreferredHeight => BlockHeight(CurrentLayout());
+
+    /// <summary>The lines as laid out in the current rectangle.</summary>
+    public TextLayout CurrentLayout() => Measure(Wrap ? Rect.Width : null);
+
+    private float BlockHeight(TextLayout l) => l.Lines.Count == 0 ? 0f : l.LineHeight * (1f + (l.Lines.Count - 1) * LineSpacing);
+
+    private TextLayout Measure(float? width)
+    {
+        var fonts = Runtime.Fonts;
+        var key = (value, FontSize, width, Font, fonts.Version);
+        if (layout is not null && layoutKey == key) return layout;
+        layoutKey = key;
+        return layout = TextLayouter.Layout(value, fonts.Faces(Font), FontSize, width);
+    }
+
+    /// <summary>Each line's place on the canvas: where it is drawn from, and its width.</summary>
+    public IEnumerable<(TextLine Line, Vector2 Position)> PlacedLines()
+    {
+        var rect = Rect;
+        var l = CurrentLayout();
+        float blockHeight = BlockHeight(l);
+        int row = (int)Alignment / 3, col = (int)Alignment % 3;
+        float top = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2f,
+            _ => rect.Bottom - blockHeight,
+        };
+        for (int i = 0; i < l.Lines.Count; i++)
+        {
+            var line = l.Lines[i];
+            float x = col switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - line.Width) / 2f,
+                _ => rect.Right - line.Width,
+            };
+            float lineTop = top + i * l.LineHeight * LineSpacing;
+            yield return (line, new Vector2(x, lineTop + l.DrawOffset(line)));
+        }
+    }
+
+    protected override void OnEmit(DrawList list, int layer, Color color, RectF? clip)
+    {
+        if (value.Length == 0) return;
+        foreach (var (line, position) in PlacedLines())
+        {
+            if (line.Text.Length == 0) continue;
+            list.Add(new DrawCommand
+            {
+                Kind = DrawKind.Text,
+                Layer = layer,
+                Text = line.Text,
+                Font = Font ?? FontLibrary.DefaultName,
+                FontSize = FontSize,
+                Position = position,
+                Color = color,
+                Align = TextAlign.Left,
+                Clip = clip,
+            });
+        }
+    }
+}

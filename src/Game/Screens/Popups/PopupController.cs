@@ -1,0 +1,63 @@
+using K512.Engine.Scene;
+using K512.Engine.UI;
+using K512.Game.Common;
+using K512.Game.Stage;
+
+namespace K512.Game.Screens;
+
+/// <summary>
+/// The stack of open popups. Only the top one is active; those below are hidden with their state
+/// kept, and shown again as they were when the one above closes. The back key closes the top
+/// popup, and with none open it quits from the lobby.
+/// </summary>
+public sealed class PopupController : Singleton<PopupController>
+{
+    public const string PathPrefix = "Prefabs/UI/";
+
+    private readonly Stack<Popup> popupStack = new();
+
+    public bool ExistsAnyPopup => popupStack.Count > 0;
+
+    public int Count => popupStack.Count;
+
+    protected override void Awake() => Runtime.BackPressed += OnBackPressed;
+
+    protected override void OnDestroy() => Runtime.BackPressed -= OnBackPressed;
+
+    /// <summary>Opens the popup template at <paramref name="path"/> over the current top, which is hidden.</summary>
+    public Popup CreatePopup(string path)
+    {
+        var popup = CommonProcedure.CreateInstanceUnder<Popup>(SceneObject, path)
+            ?? throw new InvalidOperationException("No popup template at " + path);
+        var rect = popup.GetComponent<RectTransform>() ?? popup.SceneObject.AddComponent<RectTransform>();
+        rect.Stretch();
+        popup.Transform.LocalScale = System.Numerics.Vector3.One;
+        if (GetTopPopup() is { } top) top.SceneObject.SetActive(false);
+        popupStack.Push(popup);
+        return popup;
+    }
+
+    /// <summary>Opens the popup class <typeparamref name="T"/> from "Prefabs/UI/" and its name.</summary>
+    public T CreatePopup<T>() where T : Popup =>
+        CreatePopup(PathPrefix + typeof(T).Name) as T ?? throw new InvalidOperationException(PathPrefix + typeof(T).Name + " is not a " + typeof(T).Name);
+
+    /// <summary>Destroys the top popup (gone at the end of the frame) and shows the one below.</summary>
+    public void CloseTopPopup()
+    {
+        if (!popupStack.TryPop(out var top)) return;
+        top.SceneObject.Destroy();
+        if (GetTopPopup() is { } next) next.SceneObject.SetActive(true);
+    }
+
+    public Popup? GetTopPopup() => popupStack.TryPeek(out var top) ? top : null;
+
+    private void OnBackPressed()
+    {
+        if (GetTopPopup() is { } top)
+        {
+            top.OnClicked_CloseButton();
+            return;
+        }
+        if (GameInstance.Instance is { GameState: eGameState.GameLobby }) GameInstance.Terminate();
+    }
+}

@@ -1,0 +1,24 @@
+using K512.Engine.Rendering;
+
+namespace K512.Game.Screens;
+
+/// <summary>
+/// The colours and sizes the screens share while the UI atlas is not drawn yet: every image
+/// keeps the name of its sprite beside the colour that stands in for it.
+/// </summary>
+public static class UiLook
+{
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Panel = Color.FromHex("#FFF6E0");
+    public static readonly Color PanelEdge = Color.FromHex("#E8C27A");
+    public static readonly Color Ink = Color.FromHex("#2B2B3A");
+    public static readonly Color Green = Color.FromHex("#3FB950");
+    public static readonly Color Orange = Color.FromHex("#FF8A3D");
+    public static readonly Color Grey = Color.FromHex("#9A9AA8");
+    public static readonly Color Sky = Color.FromHex("#7FC8F8");
+    public static readonly Color Red = Color.FromHex("#E5484D");
+
+    public const float TitleSize = 44f;
+    public const float BodySize = 32f;
+    public const float ButtonSize = 34f;
+}

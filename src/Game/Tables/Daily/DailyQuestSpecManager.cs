@@ -1,0 +1,49 @@
+using K512.Engine.Hosting;
+using K512.Engine.Time;
+
+namespace K512.Game.Tables;
+
+/// <summary>
+/// The pool of daily quests: the fixed ones are offered every day, random ones fill the day's list.
+/// Kept in table order and by id. Read-only once built.
+/// </summary>
+public sealed class DailyQuestSpecManager
+{
+    public const string DailyQuestSpecName = "DailyQuestSpec_Data";
+
+    private readonly IReadOnlyList<DailyQuestSpecData> questList;
+    private readonly Dictionary<int, DailyQuestSpecData> questMap;
+    private readonly List<DailyQuestSpecData> randomQuests;
+    private readonly IRandomSource random;
+
+    private DailyQuestSpecManager(IReadOnlyList<DailyQuestSpecData> questList, IRandomSource random)
+    {
+        this.questList = questList;
+        this.random = random;
+        questMap = SpecMap.Build(DailyQuestSpecName, questList, static q => q.UniqueID);
+        randomQuests = questList.Where(static q => !q.IsFixed).ToList();
+    }
+
+    public static DailyQuestSpecManager Create() =>
+        new(SpecManager.Load<DailyQuestSpecData>(DailyQuestSpecName).GetAllSpecListReadOnly(), GameRuntime.Current.Random);
+
+    /// <summary>Every fixed quest, in table order.</summary>
+    public List<DailyQuestSpecData> GetFixedDailyQuests() => questList.Where(static q => q.IsFixed).ToList();
+
+    /// <summary>A quest drawn uniformly from the ones that are not fixed; null when there are none.</summary>
+    public DailyQuestSpecData? GetRandomDailyQuest() =>
+        randomQuests.Count == 0 ? null : randomQuests[random.Range(0, randomQuests.Count)];
+
+    public DailyQuestSpecData? GetDailyQuestDataByID(int id) => questMap.GetValueOrDefault(id);
+
+    /// <summary>
+    /// The first quest of that kind in table order: a second row of the same kind is never the one
+    /// that advances (DefeatMonster rows are told apart by their group instead).
+    /// </summary>
+    public DailyQuestSpecData? GetDailyQuestDataByType(DailyQuestType type) =>
+        questList.FirstOrDefault(q => q.ConditionType == type);
+
+    /// <summary>The first DefeatMonster quest of boss group <paramref name="value"/>, in table order.</summary>
+    public DailyQuestSpecData? GetDailyQuestDataByTargetValue(int value) =>
+        questList.FirstOrDefault(q => q.ConditionType == DailyQuestType.DefeatMonster && q.TargetValue == value);
+}

@@ -1,0 +1,15 @@
+namespace K512.Game.Tables.Validation;
+
+/// <summary>The faults found so far, in the order the checks found them.</summary>
+public sealed class FaultList
+{
+    private readonly List<TableFault> faults = [];
+
+    public IReadOnlyList<TableFault> Faults => faults;
+
+    public void Add(string table, int? row, string? column, string message) => faults.Add(new TableFault(table, row, column, message));
+
+    /// <summary>A fault of a row's cell; rows are given by their index among the data rows.</summary>
+    public void AtRow<T>(LoadedTable<T> table, int index, string column, string message) where T : class, new() =>
+        Add(table.Name, LoadedTable<T>.RowNumber(index), column, message);
+}

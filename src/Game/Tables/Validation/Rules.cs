@@ -1,0 +1,69 @@
+namespace K512.Game.Tables.Validation;
+
+/// <summary>Checks every table family needs: keys given once, names given at all, one row per member of a type.</summary>
+internal static class Rules
+{
+    /// <summary>A key given twice: the game's manager refuses to build, and start-up stops.</summary>
+    public static void UniqueKeys<T, TKey>(LoadedTable<T> table, string column, Func<T, TKey> keyOf, FaultList faults)
+        where T : class, new() where TKey : notnull
+    {
+        var first = new Dictionary<TKey, int>();
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            var key = keyOf(table.Rows[i]);
+            if (first.TryAdd(key, i)) continue;
+            faults.AtRow(table, i, column, key + " is also row " + LoadedTable<T>.RowNumber(first[key]) + "; the game cannot build the table");
+        }
+    }
+
+    /// <summary>One row for every member of <typeparamref name="TEnum"/>: the game asks for each of them.</summary>
+    public static void OneRowPerMember<T, TEnum>(LoadedTable<T> table, string column, Func<T, TEnum> memberOf, FaultList faults)
+        where T : class, new() where TEnum : struct, Enum
+    {
+        UniqueKeys(table, column, memberOf, faults);
+        var present = table.Rows.Select(memberOf).ToHashSet();
+        foreach (var member in Enum.GetValues<TEnum>())
+            if (!present.Contains(member)) faults.Add(table.Name, null, column, "no row for " + member);
+    }
+
+    public static void Named<T>(LoadedTable<T> table, string column, Func<T, string> nameOf, FaultList faults) where T : class, new()
+    {
+        for (int i = 0; i < table.Rows.Count; i++)
+            if (string.IsNullOrWhiteSpace(nameOf(table.Rows[i]))) faults.AtRow(table, i, column, "is empty; the game would load nothing");
+    }
+
+    /// <summary>Seconds a path takes: the game divides by them every frame.</summary>
+    public static void Timing<T>(LoadedTable<T> table, Func<T, float> moveTime, Func<T, float>? waitTime, FaultList faults) where T : class, new()
+    {
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            if (!(moveTime(table.Rows[i]) > 0)) faults.AtRow(table, i, "MoveTime", "is " + moveTime(table.Rows[i]) + "; a pass must take some time");
+            if (waitTime is not null && !(waitTime(table.Rows[i]) >= 0)) faults.AtRow(table, i, "WaitTime", "is negative");
+        }
+    }
+
+    /// <summary>
+    /// The price of every buyable level as the lists compute it (single precision, truncated to a
+    /// whole number), which must stay positive and within a 32-bit integer.
+    /// </summary>
+    public static void Prices<T>(LoadedTable<T> table, Func<T, int> levelMax, Func<T, float> costBase, Func<T, float> costRatio, FaultList faults)
+        where T : class, new()
+    {
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            var row = table.Rows[i];
+            if (levelMax(row) < 1)
+            {
+                faults.AtRow(table, i, "LevelMax", "is " + levelMax(row) + "; nothing could be bought");
+                continue;
+            }
+            if (!(costBase(row) > 0)) faults.AtRow(table, i, "Cost_Base", "is " + costBase(row) + "; the first level would be free");
+            if (!(costRatio(row) >= 1)) faults.AtRow(table, i, "Cost_IncreaseRatio", "is " + costRatio(row) + "; prices would fall");
+            float top = costBase(row) * MathF.Pow(costRatio(row), levelMax(row) - 1);
+            if (!(top < int.MaxValue)) faults.AtRow(table, i, "Cost_IncreaseRatio", "the price of the last level, " + top + ", does not fit a whole number");
+        }
+    }
+
+    public static HashSet<int> Ids<T>(LoadedTable<T>? table, Func<T, int> idOf) where T : class, new() =>
+        table is null ? [] : table.Rows.Select(idOf).ToHashSet();
+}

@@ -1,0 +1,71 @@
+using K512.Engine.Hosting;
+using K512.Engine.Rendering;
+using K512.Engine.Rendering.Text;
+using K512.Engine.Scene;
+using K512.Engine.UI;
+
+namespace K512.Tests.Engine.UI;
+
+/// <summary>Text measured from the shipped font files, headless.</summary>
+public sealed class TextLayoutTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => GameRuntime.ClearCurrent();
+
+    private IReadOnlyList<FontFace> Chain(params string[] files)
+    {
+        host.Runtime.Fonts.Register("Test", files);
+        return host.Runtime.Fonts.Faces("Test");
+    }
+
+    [Fact]
+    public void Wrapped_lines_fit_the_width_and_break_at_spaces_or_between_ideographs()
+    {
+        var latin = Chain("Fonts/NotoSans-Bold.ttf");
+        var l = TextLayouter.Layout("Reset level, coins, upgrades and buffs to collect trophies.", latin, 32f, 300f);
+        Assert.True(l.Lines.Count > 1);
+        Assert.All(l.Lines, line => Assert.True(line.Width <= 300f, $"'{line.Text}' is {line.Width} wide"));
+        Assert.All(l.Lines, line => Assert.False(line.Text.StartsWith(' ') || line.Text.EndsWith(' ')));
+        Assert.Equal("Reset level, coins, upgrades and buffs to collect trophies.", string.Join(" ", l.Lines.Select(x => x.Text)));
+
+        var japanese = Chain("Fonts/NotoSansCJKjp-Bold.subset.otf", "Fonts/NotoSans-Bold.ttf");
+        var j = TextLayouter.Layout("トロフィーはコインとジェムの獲得量をずっと増やします。", japanese, 32f, 250f);
+        Assert.True(j.Lines.Count > 1);
+        Assert.All(j.Lines, line => Assert.True(line.Width <= 250f));
+        Assert.All(j.Lines.Skip(1), line => Assert.False(line.Text.StartsWith('。') || line.Text.StartsWith('ー'), $"'{line.Text}' starts with closing punctuation"));
+    }
+
+    [Fact]
+    public void Measures_scale_with_the_size_and_an_explicit_break_starts_a_line()
+    {
+        var latin = Chain("Fonts/NotoSans-Bold.ttf");
+        float w40 = TextLayouter.MeasureLine("Fruit Volley", latin, 40f);
+        float w80 = TextLayouter.MeasureLine("Fruit Volley", latin, 80f);
+        Assert.InRange(w80 / w40, 1.95f, 2.05f);
+        var two = TextLayouter.Layout("Level\n12", latin, 40f, null);
+        Assert.Equal(["Level", "12"], two.Lines.Select(x => x.Text));
+        Assert.Equal(2 * two.LineHeight, two.Height);
+    }
+
+    [Fact]
+    public void A_text_places_its_lines_by_its_alignment_and_reports_its_preferred_size()
+    {
+        var root = new SceneObject(host.Runtime, "Canvas");
+        root.AddComponent<RectTransform>().Stretch();
+        var box = UiNodes.Node(root, "Box").AnchorAt(0f, 1f).At(100f, -100f).Size(400f, 200f);
+        var text = box.Text("Play", 40f, Color.Black, TextAnchor.LowerRight);
+        var (line, position) = Assert.Single(text.PlacedLines());
+        Assert.Equal(500f, position.X + line.Width, 0.01f);             // right edge of the box
+        Assert.True(position.Y > 100f + 200f - text.PreferredHeight - 1f); // the block sits on the bottom edge
+        Assert.Equal(line.Width, text.PreferredWidth, 0.01f);
+
+        text.Alignment = TextAnchor.MiddleCenter;
+        var (_, centred) = Assert.Single(text.PlacedLines());
+        Assert.Equal(300f, centred.X + line.Width / 2f, 0.01f);
+
+        host.Runtime.BuildDrawList();
+        var command = Assert.Single(host.Runtime.DrawList.InDrawOrder(), c => c.Kind == DrawKind.Text);
+        Assert.Equal(centred, command.Position); // drawn exactly where it was laid out
+    }
+}

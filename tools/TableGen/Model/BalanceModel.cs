@@ -1,0 +1,127 @@
+namespace K512.TableGen.Model;
+
+/// <summary>
+/// The curves every number of the stage and upgrade tables comes from.
+///
+/// The model follows a reference player who, at stage L, owns bullets-per-second level
+/// <see cref="ReferenceBpsLevel"/>(L) and power level <see cref="ReferencePowerLevel"/>(L). A boss has
+/// the hit points that player deals in one stage's bullets at the reference hit rate, times a margin
+/// below 1, so the reference player clears with bullets to spare. An upgrade level costs a few
+/// stages' clear payout at the stage where the reference player buys it. Coin values grow on their
+/// own curve; the costs follow them, so "stages of income per upgrade" stays the same along the way.
+/// </summary>
+public static class BalanceModel
+{
+    public const int StageCount = 9000;
+
+    /// <summary>Rows of each upgrade list: levels 0 … 299, past the music steps at bullets-per-second level 145 and 295.</summary>
+    public const int UpgradeLevelCount = 300;
+
+    public const int BaseBps = 6;
+    public const int BasePower = 10;
+
+    /// <summary>Bullets per stage per bullet-per-second: the game's fixed firing time, in seconds.</summary>
+    public const int ShootingTime = 10;
+
+    /// <summary>Coins a normal boss throws from full to 0 hit points (one per hundredth), before its burst.</summary>
+    public const int BossHpCoins = 100;
+
+    /// <summary>The coin burst of a normal boss's death; a bonus boss throws more.</summary>
+    public const int NormalBossBurst = 10;
+
+    public const int ClearCoins = BossHpCoins + NormalBossBurst;
+
+    /// <summary>The share of bullets the reference player lands on the boss; the swings range round it.</summary>
+    public const double ReferenceHitRate = 0.8;
+
+    // A critical hit (1 % of hits without the skill) doubles the damage.
+    private const double BaseCriticalFactor = 1.01;
+
+    // Reference levels: slope levels per stage at the start, bending down as a logarithm so that
+    // both lists reach their last level about stage 9000 (the end of the stage table).
+    private const double BpsSlope = 1.0;
+    private const double BpsBend = 60;
+    private const double PowerSlope = 1.0;
+    private const double PowerBend = 60;
+
+    // Power grows as (1 + p / 60)^6: about 10 % a level at first, 1.7 % at the top of the list.
+    private const double PowerScale = 60;
+    private const double PowerExponent = 6;
+
+    // Coin value: 40 at stage 1, so that a 0.5 % trophy step or a 5 % skill step still moves the
+    // truncated value of a coin; growing as (1 + (L − 1) / 10)^1.3 to about 280 000 at stage 9000.
+    // The game counts a stage's coins in 32 bits: 110 coins at that value, doubled by the booster and
+    // by a full coin skill, still fit with a thousand trophies' bonus on top.
+    private const double CoinValueBase = 40;
+    private const double CoinValueScale = 10;
+    private const double CoinValueExponent = 1.3;
+
+    public static double ReferenceBpsLevel(int stage) => Reference(stage, BpsSlope, BpsBend);
+
+    public static double ReferencePowerLevel(int stage) => Reference(stage, PowerSlope, PowerBend);
+
+    /// <summary>Bullets per second at a level: one more per level, so a level is always ten more bullets.</summary>
+    public static int BpsValue(int lv) => BaseBps + lv;
+
+    public static int PowerValue(int lv) => (int)Math.Round(PowerCurve(lv), MidpointRounding.AwayFromZero);
+
+    /// <summary>Damage the reference player's bullets of one stage deal when every one lands.</summary>
+    public static double ReferenceCapacity(int stage) =>
+        ShootingTime * (BaseBps + ReferenceBpsLevel(stage)) * PowerCurve(ReferencePowerLevel(stage)) * BaseCriticalFactor;
+
+    /// <summary>
+    /// The share of that damage a boss holds: low at first (stage 1 falls in one hold with bullets to
+    /// spare), then 0.9, so the reference player clears with a tenth of the bullets left.
+    /// </summary>
+    public static double Margin(int stage) => 0.9 - 0.3 * Math.Exp(-(stage - 1) / 6.0);
+
+    /// <summary>
+    /// Whole hit points, not rounded further: far down the table a level adds less than a thousandth,
+    /// and rounding to a few digits would give runs of bosses of equal strength.
+    /// </summary>
+    public static int BossHp(int stage) => checked((int)Math.Round(Margin(stage) * ReferenceHitRate * ReferenceCapacity(stage), MidpointRounding.AwayFromZero));
+
+    public static int CoinValue(int stage) => (int)Math.Round(CoinValueCurve(stage), MidpointRounding.AwayFromZero);
+
+    /// <summary>
+    /// Stages of clear payout one upgrade level costs: under one for the first levels, so the first
+    /// buy comes after stage 1, rising towards twelve.
+    /// </summary>
+    public static double StagesPerUpgrade(int lv) => 12.0 - 11.2 * Math.Exp(-lv / 14.0);
+
+    /// <summary>
+    /// A bullets-per-second level is priced by the damage it adds next to a power level's: one more
+    /// bullet a second is +17 % at level 0 but +2 % at level 50, while power keeps adding 5–10 %. So
+    /// both buttons give the same progress per coin along the reference path, and a player who buys
+    /// by value keeps both upgrades near it rather than leaving one behind.
+    /// </summary>
+    public static int BpsCost(int lv) => ThreeDigits(UpgradePrice(lv, BpsSlope, BpsBend) * BpsGainRatio(lv));
+
+    public static int PowerCost(int lv) => ThreeDigits(UpgradePrice(lv, PowerSlope, PowerBend));
+
+    /// <summary>
+    /// Coins for the level after <paramref name="lv"/>: the set number of stages of clear payout at the
+    /// stage where the reference player goes from lv to lv + 1 (half-way, as it earns them meanwhile).
+    /// </summary>
+    private static double UpgradePrice(int lv, double slope, double bend) =>
+        StagesPerUpgrade(lv) * ClearCoins * CoinValueCurve(ReferenceStage(lv + 0.5, slope, bend));
+
+    private static double BpsGainRatio(int lv) =>
+        Math.Log((double)BpsValue(lv + 1) / BpsValue(lv)) / Math.Log(PowerCurve(lv + 1) / PowerCurve(lv));
+
+    private static double Reference(int stage, double slope, double bend) => slope * bend * Math.Log(1 + (stage - 1) / bend);
+
+    private static double ReferenceStage(double level, double slope, double bend) => 1 + bend * (Math.Exp(level / (slope * bend)) - 1);
+
+    private static double PowerCurve(double lv) => BasePower * Math.Pow(1 + lv / PowerScale, PowerExponent);
+
+    private static double CoinValueCurve(double stage) => CoinValueBase * Math.Pow(1 + (stage - 1) / CoinValueScale, CoinValueExponent);
+
+    /// <summary>Rounded to three significant digits, the way prices and hit points read best.</summary>
+    public static int ThreeDigits(double value)
+    {
+        if (value < 1000) return (int)Math.Round(value, MidpointRounding.AwayFromZero);
+        double unit = Math.Pow(10, Math.Floor(Math.Log10(value)) - 2);
+        return checked((int)(Math.Round(value / unit, MidpointRounding.AwayFromZero) * unit));
+    }
+}
