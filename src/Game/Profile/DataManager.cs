@@ -29,7 +29,8 @@ public sealed partial class DataManager : SingletonObject<DataManager>
 
     public DataManager()
     {
-        defaultLanguage = SystemLanguage.ToLanguageType(GameRuntime.CurrentOrNull?.Options.SystemLanguage);
+        // The string table is up before the profile, so the system's language can be checked against it.
+        defaultLanguage = Tables.LanguageManager.Instance.GetDefaultLanguage();
         json = new DataStorageJson(NewRecord);
         lateUpdateHook = SaveIfMarked;
         Data = NewRecord();

@@ -14,7 +14,8 @@ public sealed class TableGeneratorTests
         var tables = TableWriter.Write(Data);
 
         Assert.Empty(TableFiles.Differences(ShippedTables.Folder, tables));
-        Assert.Equal(tables.Select(t => t.Name).Order(), ShippedTables.Texts.Keys.Order());
+        // The string table is written by hand, not by the balance model.
+        Assert.Equal(tables.Select(t => t.Name).Order(), ShippedTables.Texts.Keys.Where(k => k != "ConstString_Data").Order());
     }
 
     /// <summary>

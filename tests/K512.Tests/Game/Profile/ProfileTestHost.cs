@@ -29,9 +29,10 @@ internal sealed class ProfileTestHost : IDisposable
     public string MainPath => Path.Combine(Folder, DefineFileName.DataStorage);
     public string BackupPath => Path.Combine(Folder, DefineFileName.DataStorageBackup);
 
-    /// <summary>Start-up as the game does it: load, then hook the end-of-frame save.</summary>
+    /// <summary>Start-up as the game does it: the language (a fresh profile takes it), load, then hook the end-of-frame save.</summary>
     public ProfileTestHost Boot()
     {
+        K512.Game.Tables.LanguageManager.Instance.Initialize();
         Manager.Initialize();
         Manager.StartDataManager(Runtime.EndOfFrame);
         return this;

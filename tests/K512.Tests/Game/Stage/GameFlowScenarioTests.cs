@@ -139,7 +139,7 @@ public class GameFlowScenarioTests
             using (var first = new GameDriver(folder).Boot())
             {
                 PlayToEnd(first, "DefeatBoss");
-                first.RunSeconds(2.1f);
+                first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
                 first.Tap("Continue");
                 Assert.Equal(2, Level(first));
             }
