@@ -75,13 +75,13 @@ public static class StageScene
 
         bg.effectRain = Weather(host, "Rain", "efx_rain", e =>
         {
-            e.Rate = 90f;
+            e.Rate = 120f;
             e.VelocityMin = new Vector3(-1.6f, -13f, 0f);
             e.VelocityMax = new Vector3(-1.0f, -11f, 0f);
             e.LifetimeMin = e.LifetimeMax = 1.6f;
             e.SizeMin = new Vector2(0.05f, 0.4f);
             e.SizeMax = new Vector2(0.07f, 0.6f);
-            e.Color = new Color(0.85f, 0.92f, 1f, 0.7f);
+            e.Color = new Color(0.85f, 0.92f, 1f, 0.8f);
             e.Prewarm = 1.6f;
         });
         bg.effectHeavyRain = Weather(host, "HeavyRain", "efx_rain_heavy", e =>

@@ -10,21 +10,22 @@ namespace K512.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ArenaWindowTests
 {
-    // Where the stand-in screens put their buttons: the lobby's play area, then the HUD's
-    // "Defeat the boss" and the result's "Continue", which share a place.
+    // Where the stand-in screens put their buttons: the lobby's play area, the HUD's
+    // "Defeat the boss" and the result's "Continue".
     private static readonly (float X, float Y) PlayArea = (360, 720);
-    private static readonly (float X, float Y) DefeatAndContinue = (360, 760);
+    private static readonly (float X, float Y) DefeatBoss = (360, 760);
+    private static readonly (float X, float Y) Continue = (360, 795);
 
     /// <summary>Clears the stages before <paramref name="stage"/> and starts it; returns the clicks and the frame it is well under way.</summary>
     private static (List<Click> Clicks, int Frames) PlayTo(int stage)
     {
         var clicks = new List<Click>();
         int f = 5;
-        for (int cleared = 1; cleared < stage; cleared++, f += 200)
+        for (int cleared = 1; cleared < stage; cleared++, f += 240)
         {
             clicks.Add(new Click(PlayArea.X, PlayArea.Y, f));
-            clicks.Add(new Click(DefeatAndContinue.X, DefeatAndContinue.Y, f + 70));   // the boss has entered by then
-            clicks.Add(new Click(DefeatAndContinue.X, DefeatAndContinue.Y, f + 180));  // the result opens 2 s after the end
+            clicks.Add(new Click(DefeatBoss.X, DefeatBoss.Y, f + 70)); // the boss has entered by then
+            clicks.Add(new Click(Continue.X, Continue.Y, f + 210));    // the result opens 2 s after the end and drops in for 0.5 s
         }
         clicks.Add(new Click(PlayArea.X, PlayArea.Y, f));
         return (clicks, f + 150);
@@ -33,12 +34,13 @@ public sealed class ArenaWindowTests
     [SkippableFact]
     public void Two_stages_show_their_backgrounds_weather_and_monsters_behind_the_hud()
     {
-        var (clicks2, frames2) = PlayTo(2);
-        var second = WindowRunner.Capture("arena-stage-02", frames2, clicks2);
-        var (clicks5, frames5) = PlayTo(5);
-        var fifth = WindowRunner.Capture("arena-stage-05", frames5, clicks5);
+        // The shipped tables change world every ten stages: 11 is the first of rain, 31 of heavy rain.
+        var (clicks11, frames11) = PlayTo(11);
+        var rain = WindowRunner.Capture("arena-stage-11", frames11, clicks11);
+        var (clicks31, frames31) = PlayTo(31);
+        var storm = WindowRunner.Capture("arena-stage-31", frames31, clicks31);
 
-        foreach (var image in new[] { second, fifth })
+        foreach (var image in new[] { rain, storm })
         {
             WindowAssert.ShowsSomething(image);
             // Between the HUD's counters and its buttons only the world shows: a picture of many
@@ -49,7 +51,7 @@ public sealed class ArenaWindowTests
         int differing = 0;
         for (int y = 300; y < 690; y += 4)
             for (int x = 0; x < 720; x += 4)
-                if (second.Pixel(x, y) != fifth.Pixel(x, y)) differing++;
+                if (rain.Pixel(x, y) != storm.Pixel(x, y)) differing++;
         Assert.True(differing > 1000, $"the two stages look the same ({differing} sampled pixels differ)");
     }
 

@@ -164,4 +164,31 @@ public class PhysicsTests
         Assert.InRange(o.Transform.Position.Y, 0.2f, 0.7f);
         Assert.True(o.Transform.Position.X < 0.9f);
     }
+
+    [Fact]
+    public void A_collider_on_a_child_moves_with_its_parents_body_and_both_objects_hear_of_its_contacts()
+    {
+        var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var car = new SceneObject(rt, "Car");
+        var rb = car.AddComponent<RigidBody2D>();
+        rb.BodyType = BodyType2D.Kinematic;
+        rb.Velocity = new Vector2(2f, 0f);
+        var carRecorder = car.AddComponent<Recorder>();
+        var bumper = new SceneObject(rt, "Bumper", car);
+        bumper.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        bumper.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, 0.2f), Tag = "Player", IsTrigger = true });
+        var bumperRecorder = bumper.AddComponent<Recorder>();
+        // A coin resting in the air, 2 units ahead of the bumper.
+        var (_, coinBody, coin) = Ball(rt, new Vector3(3f, 0f, 0f));
+        coinBody.GravityScale = 0f;
+
+        host.RunSeconds(0.8f);
+        Assert.Empty(coin.Seen);
+        host.RunSeconds(0.2f); // the bumper now over the coin
+        Assert.Equal(["trigger+Player"], coin.Seen);
+        Assert.Equal(["trigger+Bullet"], bumperRecorder.Seen);
+        Assert.Equal(["trigger+Bullet"], carRecorder.Seen);
+        Assert.Equal(3f, bumper.Transform.Position.X, 1);
+    }
 }

@@ -92,6 +92,7 @@ public class WorldScenarioTests
         var coins = Enumerable.Range(0, 3).Select(_ => ObjectPoolManager.Instance.Pop(world.coinContainer, ePoolName.DropGem)!).ToList();
         d.Tap("DefeatBoss");
         Assert.True(d.RunUntil(() => d.FindComponent<K512.Game.Services.PopupStageResult>() is not null, 3f));
+        d.RunSeconds(K512.Game.Screens.Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
 
         var next = stages.GetStageData(2);
