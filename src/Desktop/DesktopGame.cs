@@ -120,8 +120,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             DataFolder = options.DataFolder,
-            ScreenWidth = display.Width,
-            ScreenHeight = display.Height,
+            // The game's screen is the portrait canvas letterboxed into the window, not the
+            // monitor: cameras and backgrounds fit themselves to its shape.
+            ScreenWidth = CanvasWidth,
+            ScreenHeight = CanvasHeight,
             ScreenDpi = display.Dpi,
             SystemLanguage = options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
 #if DEBUG

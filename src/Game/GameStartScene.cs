@@ -8,8 +8,9 @@ using K512.Game.Stage;
 namespace K512.Game;
 
 /// <summary>
-/// The start scene: the log sink, the catalog of templates, and the object carrying the entry
-/// component, whose creation brings every service up. Hosts call this once.
+/// The start scene: the log sink, the catalog of templates, the stage's world, background and
+/// cameras, and the object carrying the entry component, whose creation brings every service up.
+/// Hosts call this once.
 /// </summary>
 public static class GameStartScene
 {
@@ -20,6 +21,7 @@ public static class GameStartScene
         RegisterTemplates(runtime);
         // Scene content the start-up finds: the screen layers wait for UIManager.Create.
         UIManager.BuildRoot(runtime);
+        StageScene.Build(runtime);
         return new SceneObject(runtime, "GameInitializer").AddComponent<GameInitializer>();
     }
 
@@ -32,5 +34,8 @@ public static class GameStartScene
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
         GameTemplates.RegisterShooters(t);
+        BackgroundTemplates.Register(t);
+        PathTemplates.Register(t);
+        EffectTemplates.Register(t);
     }
 }

@@ -30,6 +30,30 @@ public sealed class ResourceStore(string? root)
 
     public string? LoadText(string path) => LoadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
 
+    /// <summary>
+    /// Resource paths (without extension) of every file with <paramref name="extension"/> (".json")
+    /// directly in <paramref name="folder"/> ("Atlas"), on disk and in the overlay, in ordinal order.
+    /// </summary>
+    public IReadOnlyList<string> List(string folder, string extension)
+    {
+        var prefix = Normalise(folder).TrimEnd('/') + "/";
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var key in overlay.Keys)
+        {
+            if (!key.StartsWith(prefix, StringComparison.Ordinal) || !key.EndsWith(extension, StringComparison.Ordinal)) continue;
+            var rest = key[prefix.Length..^extension.Length];
+            if (rest.Length > 0 && !rest.Contains('/')) found.Add(prefix + rest);
+        }
+        if (Root is not null && !prefix.Contains("..", StringComparison.Ordinal))
+        {
+            var dir = Path.Combine(Root, prefix);
+            if (Directory.Exists(dir))
+                foreach (var file in Directory.EnumerateFiles(dir, "*" + extension))
+                    found.Add(prefix + Path.GetFileNameWithoutExtension(file));
+        }
+        return [.. found];
+    }
+
     /// <summary>The file on disk behind a path, for backends that stream (music).</summary>
     public string? ResolveFile(string path)
     {

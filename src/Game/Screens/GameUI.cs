@@ -38,7 +38,7 @@ public sealed class GameUI : Component
         var root = new SceneObject("GameUI");
         var ui = root.AddComponent<GameUI>();
         int L = PlaceholderUi.GameLayer;
-        PlaceholderUi.Box(root, "Background", new RectF(0, 0, 720, 1280), Color.FromHex("#9ED8A0"), L);
+        // No full-screen panel: the arena shows through the stand-in HUD.
         ui.state = PlaceholderUi.Box(root, "State", new RectF(60, 120, 600, 90), PlaceholderUi.Panel, L, "", 38f);
         ui.bullets = PlaceholderUi.Box(root, "BulletCount", new RectF(60, 230, 290, 60), Color.Clear, L, "", 30f);
         ui.coins = PlaceholderUi.Box(root, "CoinAmount", new RectF(370, 230, 290, 60), Color.Clear, L, "", 30f);

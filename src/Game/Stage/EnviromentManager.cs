@@ -3,9 +3,15 @@ using K512.Game.Common;
 
 namespace K512.Game.Stage;
 
-/// <summary>Stand-in for the environment settings object: for now only the popup ease curve.</summary>
+/// <summary>Scene settings screens share: the ease of every popup's drop-in.</summary>
 public sealed class EnviromentManager : Singleton<EnviromentManager>
 {
-    /// <summary>The ease of every popup's drop-in: normalised time to progress, 0 to 1, easing out.</summary>
-    public Func<float, float> popupCurve = t => EaseFunctions.Evaluate(Ease.OutBack, t, 1.2f, 0f);
+    /// <summary>0 to 1 with a small overshoot near the end, so a popup lands with a little bounce.</summary>
+    public static readonly KeyframeCurve PopupDropCurve = new(
+        new Keyframe(0f, 0f, 0f, 2.4f),
+        new Keyframe(0.7f, 1.06f, 0f, 0f),
+        new Keyframe(1f, 1f, 0f, 0f));
+
+    /// <summary>The ease of every popup's drop-in: normalised time to progress.</summary>
+    public Func<float, float> popupCurve = PopupDropCurve.Evaluate;
 }

@@ -1,10 +1,81 @@
+using K512.Engine.Hosting;
+using K512.Engine.Scene;
 using K512.Game.Common;
-using K512.Game.Tables;
 
 namespace K512.Game.Stage;
 
-/// <summary>Stand-in for the object pools: none are prepared yet.</summary>
-public static class ObjectPoolManager
+/// <summary>
+/// The game's one pool holder: bullets, dropped coins, ink splashes, balloons and the two pickup
+/// images, prepared once at start-up in enough numbers for a normal stage.
+/// </summary>
+public sealed class ObjectPoolManager : Component
 {
-    public static void Initialize() { }
+    public const string ObjectName = "ObjectPoolManager";
+    public const string RootName = "ResourcePool";
+
+    /// <summary>Each named pool's template and how many are made before the first stage, in preparing order.</summary>
+    public static readonly IReadOnlyList<(ePoolName Key, string Path, int PrepareCount)> Pools =
+    [
+        (ePoolName.Bullet, "Prefabs/Bullet", 40),
+        (ePoolName.DropGem, "Prefabs/DropGem", 100),
+        (ePoolName.Splash, "Prefabs/Effect/Splash", 30),
+        (ePoolName.BalloonText, "Prefabs/Effect/BalloonText", 15),
+        (ePoolName.Coin, "Prefabs/GemImage", 100),
+        (ePoolName.RedGem, "Prefabs/RedGemImage", 50),
+    ];
+
+    private ObjectPool? objectPool;
+
+    public ObjectPool? Pool => objectPool;
+
+    /// <summary>The stored manager, else the first in the scene, else a new one on "ObjectPoolManager".</summary>
+    public static ObjectPoolManager Instance
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            if (runtime.Statics.TryGetValue(typeof(ObjectPoolManager), out var held) && held is ObjectPoolManager { IsDestroyed: false } live)
+                return live;
+            var found = runtime.Scene.FindFirst<ObjectPoolManager>();
+            if (found is null)
+            {
+                var host = runtime.Scene.FindByName(ObjectName) ?? new SceneObject(runtime, ObjectName);
+                found = host.AddComponent<ObjectPoolManager>();
+            }
+            runtime.Statics[typeof(ObjectPoolManager)] = found;
+            return found;
+        }
+    }
+
+    /// <summary>Prepares the six pools, once.</summary>
+    public static void Initialize() => Instance.InitializePools();
+
+    private void InitializePools()
+    {
+        if (objectPool is not null) return;
+        objectPool = new ObjectPool();
+        objectPool.Init(RootName, SceneObject);
+        foreach (var (key, path, count) in Pools) objectPool.Prepare(key, path, null, count);
+    }
+
+    /// <summary>An object of pool <paramref name="key"/> under <paramref name="t"/>, at its origin; null when the pool has none to give.</summary>
+    public T? Pop<T>(SceneObject? t, ePoolName key) where T : class
+    {
+        var o = Pop(t, key);
+        if (o is null) return null;
+        if (o.GetComponent<T>() is { } c) return c;
+        Push(o);
+        return null;
+    }
+
+    public SceneObject? Pop(SceneObject? t, ePoolName key)
+    {
+        var o = objectPool?.Pop(key.ToString(), t, worldPositionStays: false);
+        if (o is not null) o.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        return o;
+    }
+
+    public void Push(SceneObject? obj) => objectPool?.Push(obj);
+
+    public void Push(Component? obj) => objectPool?.Push(obj);
 }

@@ -1,30 +1,76 @@
 using K512.Engine.Hosting;
 using K512.Engine.Scene;
 using K512.Game.Common;
+using K512.Game.Tables;
 
 namespace K512.Game.Stage;
 
 /// <summary>
-/// Stand-in world until it lands: "World Root" with the "Arena" the shooter and boss live under.
-/// Blocks and coins are not made yet; the requests are only remembered.
+/// The stage's frame in the scene, on "World Root": the arena that holds the shooter, boss, blocks,
+/// paths and effects, its containers for bullets and coins, and the stage's two block slots.
 /// </summary>
 public sealed class WorldManager : Component
 {
-    public SceneObject ArenaRoot { get; private set; } = null!;
-    public int LastBlockGroup { get; private set; }
+    public const string RootName = "World Root";
+    public const string ArenaName = "Arena";
 
-    public static WorldManager Instance => GameRuntime.Current.Scene.FindFirst<WorldManager>() ?? Create();
+    public SceneObject bulletContainer = null!;
+    public SceneObject coinContainer = null!;
+    public SceneObject textContainer = null!;
+    public SceneObject arenaRoot = null!;
+    public Block? block1;
+    public Block? block2;
 
+    public SceneObject ArenaRoot => arenaRoot;
+
+    public static WorldManager Instance
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            if (runtime.Statics.TryGetValue(typeof(WorldManager), out var held) && held is WorldManager { IsDestroyed: false } live) return live;
+            return Create();
+        }
+    }
+
+    /// <summary>Attaches the world manager to "World Root" and makes the three containers under its "Arena".</summary>
     public static WorldManager Create()
     {
-        if (GameRuntime.Current.Scene.FindFirst<WorldManager>() is { } existing) return existing;
-        var root = new SceneObject(GameRuntime.Current, "World Root");
+        var runtime = GameRuntime.Current;
+        if (runtime.Statics.TryGetValue(typeof(WorldManager), out var held) && held is WorldManager { IsDestroyed: false } live) return live;
+        // The start scene holds the root; a scene without one (a bare test) gets an empty one.
+        var root = runtime.Scene.FindByName(RootName) ?? new SceneObject(runtime, RootName);
         var world = root.AddComponent<WorldManager>();
-        world.ArenaRoot = CommonProcedure.CreateObjectUnder(root, "Arena");
+        runtime.Statics[typeof(WorldManager)] = world;
+        world.arenaRoot = CommonProcedure.FindObject(root, ArenaName) ?? CommonProcedure.CreateObjectUnder(root, ArenaName);
+        world.bulletContainer = CommonProcedure.CreateObjectUnder(world.arenaRoot, "BulletContainer");
+        world.coinContainer = CommonProcedure.CreateObjectUnder(world.arenaRoot, "CoinContainer");
+        world.textContainer = CommonProcedure.CreateObjectUnder(world.arenaRoot, "TextContainer");
         return world;
     }
 
-    public void CreateBlock(int groupId) => LastBlockGroup = groupId;
-    public void DestroyAllBlocks() => LastBlockGroup = 0;
-    public void DestroyAllCoins() { }
+    /// <summary>The blocks of block group <paramref name="groupID"/>; group 0 has none.</summary>
+    public void CreateBlock(int groupID)
+    {
+        if (groupID == 0) return;
+        var group = SpecManager.BlockSpecManager.GetBlockGroup(groupID)
+            ?? throw new KeyNotFoundException($"No block group {groupID} in the block group table");
+        if (group.Block1_ID > 0) block1 = Block.Create(group.Block1_ID, group.Block1_Path, group.Block1_PosX, group.Block1_PosY, 1);
+        if (group.Block2_ID > 0) block2 = Block.Create(group.Block2_ID, group.Block2_Path, group.Block2_PosX, group.Block2_PosY, 2);
+    }
+
+    /// <summary>Removes both blocks; a slot whose block hits already destroyed is only emptied.</summary>
+    public void DestroyAllBlocks()
+    {
+        if (block1 is { IsAlive: true }) block1.DestroyBlock();
+        block1 = null;
+        if (block2 is { IsAlive: true }) block2.DestroyBlock();
+        block2 = null;
+    }
+
+    /// <summary>Destroys the coins still out. They are not returned to their pool, which keeps them on its books but never hands them out again.</summary>
+    public void DestroyAllCoins()
+    {
+        foreach (var coin in coinContainer.Children.ToArray()) coin.Destroy();
+    }
 }

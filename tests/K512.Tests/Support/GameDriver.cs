@@ -18,13 +18,14 @@ public sealed class GameDriver : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public GameDriver(string? dataFolder = null, DateTime? utcStart = null, int seed = 1, TimeZoneInfo? zone = null)
+    public GameDriver(string? dataFolder = null, DateTime? utcStart = null, int seed = 1, TimeZoneInfo? zone = null,
+        Action<RuntimeOptionsBuilder>? configure = null)
     {
         DebugTool.EchoToConsole = false;
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "k512-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Host = new HeadlessHost(seed, utcStart, dataFolder: DataFolder, zone: zone);
+        Host = new HeadlessHost(seed, utcStart, dataFolder: DataFolder, zone: zone, configure: configure);
         Runtime.Log.Written += (level, message) => LogLines.Add((level, message));
     }
 

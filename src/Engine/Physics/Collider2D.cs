@@ -1,0 +1,152 @@
+using System.Numerics;
+using K512.Engine.Rendering;
+using K512.Engine.Scene;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
+using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+
+namespace K512.Engine.Physics;
+
+/// <summary>
+/// A shape that touches others. It belongs to the <see cref="RigidBody2D"/> on its object or the
+/// nearest above it; without one it is a fixed shape that follows its object's transform (a
+/// floor, a wall). A trigger only reports overlaps; a solid collider also pushes back. The tag
+/// ("Enemy", "Block", "Player", "Floor") is what the other side reads in its reports.
+/// Contacts need a dynamic body on at least one side.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private bool isTrigger;
+    private Fixture? fixture;
+    private Body? ownBody;
+    private Vector3 builtScale;
+    private Vector2 ownSyncedPosition;
+    private float ownSyncedAngle;
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The shape's centre from its object's position, in the object's (scaled) units.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>A trigger reports overlaps and lets things pass.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            if (fixture is { } f) f.IsSensor = value;
+        }
+    }
+
+    public float Friction { get; set; } = 0.4f;
+
+    /// <summary>Bounce, 0 for none to 1 for a full rebound.</summary>
+    public float Restitution { get; set; }
+
+    /// <summary>The body this collider moves with, or null for a fixed one.</summary>
+    public RigidBody2D? AttachedRigidbody { get; private set; }
+
+    internal bool IsAttached => fixture is not null;
+
+    /// <summary>The shape in its body's frame: <paramref name="center"/> and sizes already scaled.</summary>
+    private protected abstract Shape CreateShape(Vector2 center, Vector2 scale);
+
+    protected internal override void OnEnable() => Reattach();
+
+    protected internal override void OnDisable() => Detach();
+
+    /// <summary>Rebuilds the shape (after a change of size, points or scale).</summary>
+    public void Refresh()
+    {
+        if (IsActiveAndEnabled) Reattach();
+    }
+
+    internal void Reattach()
+    {
+        Detach();
+        var physics = PhysicsWorld.Of(Runtime);
+        var rb = SceneObject.GetComponentInParent<RigidBody2D>();
+        if (rb is { Body: null }) rb = null; // a body that is off holds no shapes; it takes them back when on
+        var scale = Transform.LossyScale;
+        var scale2 = new Vector2(scale.X, scale.Y);
+        var here = new Vector2(Transform.Position.X, Transform.Position.Y);
+        Body body;
+        Vector2 center;
+        if (rb is { Body: { } b })
+        {
+            // In the body's frame: the offset from the body's origin, turned back by its angle.
+            var delta = here - PhysicsWorld.FromAether(b.Position);
+            float a = -b.Rotation;
+            center = new Vector2(delta.X * MathF.Cos(a) - delta.Y * MathF.Sin(a), delta.X * MathF.Sin(a) + delta.Y * MathF.Cos(a));
+            body = b;
+            AttachedRigidbody = rb;
+            rb.Colliders.Add(this);
+        }
+        else
+        {
+            float angle = SpriteRenderer.AngleZ(Transform.Rotation);
+            ownBody = physics.World.CreateBody(PhysicsWorld.ToAether(here), angle, BodyType.Static);
+            ownBody.Tag = this;
+            ownSyncedPosition = here;
+            ownSyncedAngle = angle;
+            body = ownBody;
+            center = Vector2.Zero;
+            physics.AddStandalone(this);
+        }
+        center += Offset * scale2;
+        var f = body.CreateFixture(CreateShape(center, scale2));
+        f.IsSensor = isTrigger;
+        f.Friction = Friction;
+        f.Restitution = Restitution;
+        f.Tag = this;
+        physics.Hook(f);
+        fixture = f;
+        builtScale = scale;
+        rb?.ApplyMass();
+    }
+
+    internal void Detach()
+    {
+        if (fixture is null) return;
+        var physics = PhysicsWorld.Of(Runtime);
+        var f = fixture;
+        fixture = null;
+        if (AttachedRigidbody is { } rb)
+        {
+            rb.Colliders.Remove(this);
+            rb.Body?.Remove(f);
+            rb.ApplyMass();
+            AttachedRigidbody = null;
+        }
+        if (ownBody is { } own)
+        {
+            physics.RemoveStandalone(this);
+            physics.World.Remove(own);
+            ownBody = null;
+        }
+    }
+
+    /// <summary>A fixed collider follows its object; any collider follows a change of scale.</summary>
+    internal void BeforeStep()
+    {
+        if (Transform.LossyScale != builtScale)
+        {
+            Reattach();
+            return;
+        }
+        if (ownBody is not { } own) return;
+        var here = new Vector2(Transform.Position.X, Transform.Position.Y);
+        float angle = SpriteRenderer.AngleZ(Transform.Rotation);
+        if (here == ownSyncedPosition && MathF.Abs(angle - ownSyncedAngle) <= 1e-6f) return;
+        own.SetTransform(PhysicsWorld.ToAether(here), angle);
+        ownSyncedPosition = here;
+        ownSyncedAngle = angle;
+    }
+
+    internal void CheckScale()
+    {
+        if (fixture is not null && Transform.LossyScale != builtScale) Reattach();
+    }
+}

@@ -1,0 +1,128 @@
+using K512.Engine.Hosting;
+using K512.Engine.Scene;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+
+namespace K512.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one runtime, in world units (canvas units ÷ 100), y up. It steps first in
+/// every frame by the frame's scaled time (a constant 20 ms at normal speed), writes the moved
+/// bodies back into their transforms, then hands the contact and trigger reports of that step to
+/// the components of the objects involved. Gravity is applied per body, so each has its own scale.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public const float StandardGravity = -9.81f;
+
+    private readonly GameRuntime runtime;
+    private readonly List<RigidBody2D> bodies = [];
+    private readonly List<Collider2D> standalone = [];
+    private readonly List<ContactReport> pending = [];
+    private readonly List<ContactReport> delivering = [];
+    private readonly List<Component> receivers = [];
+
+    private PhysicsWorld(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        // Zero here: each body pulls itself down by its own gravity scale.
+        World = new AetherWorld(new AVector2(0f, 0f));
+    }
+
+    internal AetherWorld World { get; }
+
+    /// <summary>World units per second squared; (0, −9.81) as on earth.</summary>
+    public System.Numerics.Vector2 Gravity { get; set; } = new(0f, StandardGravity);
+
+    public int BodyCount => World.BodyList.Count;
+
+    /// <summary>The physics of <paramref name="runtime"/>, made and put first among its fixed steps on first use.</summary>
+    public static PhysicsWorld Of(GameRuntime runtime)
+    {
+        if (runtime.Statics.TryGetValue(typeof(PhysicsWorld), out var w)) return (PhysicsWorld)w;
+        var world = new PhysicsWorld(runtime);
+        runtime.Statics[typeof(PhysicsWorld)] = world;
+        runtime.FixedSteps.Insert(0, world.Step);
+        return world;
+    }
+
+    internal void Add(RigidBody2D body) => bodies.Add(body);
+    internal void Remove(RigidBody2D body) => bodies.Remove(body);
+    internal void AddStandalone(Collider2D collider) => standalone.Add(collider);
+    internal void RemoveStandalone(Collider2D collider) => standalone.Remove(collider);
+
+    /// <summary>One step of the frame's scaled time; nothing moves while time stands still.</summary>
+    public void Step()
+    {
+        float dt = runtime.Time.DeltaTime;
+        if (dt > 0f)
+        {
+            foreach (var c in standalone) c.BeforeStep();
+            foreach (var b in bodies) b.BeforeStep(Gravity);
+            World.Step(dt);
+            foreach (var b in bodies) b.AfterStep();
+        }
+        Deliver();
+    }
+
+    internal void Hook(Fixture fixture)
+    {
+        fixture.OnCollision += OnCollision;
+        fixture.OnSeparation += OnSeparation;
+    }
+
+    private bool OnCollision(Fixture self, Fixture other, Contact contact)
+    {
+        if (self.Tag is Collider2D a && other.Tag is Collider2D b) pending.Add(new ContactReport(a, b, true, self.IsSensor || other.IsSensor));
+        return true;
+    }
+
+    private void OnSeparation(Fixture self, Fixture other, Contact contact)
+    {
+        if (self.Tag is Collider2D a && other.Tag is Collider2D b) pending.Add(new ContactReport(a, b, false, self.IsSensor || other.IsSensor));
+    }
+
+    private readonly record struct ContactReport(Collider2D Self, Collider2D Other, bool Begin, bool Trigger);
+
+    /// <summary>Reports are delivered after the step, when bodies may be changed again.</summary>
+    private void Deliver()
+    {
+        while (pending.Count > 0)
+        {
+            delivering.Clear();
+            delivering.AddRange(pending);
+            pending.Clear();
+            foreach (var r in delivering)
+            {
+                // A collider taken away earlier in this batch (a coin collected) begins nothing.
+                if (r.Begin && (!r.Self.IsAttached || !r.Other.IsAttached)) continue;
+                DeliverTo(r.Self.SceneObject, r);
+                if (r.Self.AttachedRigidbody is { } rb && rb.SceneObject != r.Self.SceneObject) DeliverTo(rb.SceneObject, r);
+            }
+        }
+        delivering.Clear();
+    }
+
+    private void DeliverTo(SceneObject target, ContactReport r)
+    {
+        receivers.Clear();
+        receivers.AddRange(target.Components);
+        foreach (var c in receivers)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch ((r.Trigger, r.Begin))
+            {
+                case (true, true) when c is ITriggerEnter2D e: e.OnTriggerEnter2D(r.Other); break;
+                case (true, false) when c is ITriggerExit2D x: x.OnTriggerExit2D(r.Other); break;
+                case (false, true) when c is ICollisionEnter2D e: e.OnCollisionEnter2D(r.Other); break;
+                case (false, false) when c is ICollisionExit2D x: x.OnCollisionExit2D(r.Other); break;
+            }
+        }
+        receivers.Clear();
+    }
+
+    internal static AVector2 ToAether(System.Numerics.Vector2 v) => new(v.X, v.Y);
+    internal static System.Numerics.Vector2 FromAether(AVector2 v) => new(v.X, v.Y);
+}

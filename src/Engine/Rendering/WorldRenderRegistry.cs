@@ -1,0 +1,28 @@
+using K512.Engine.Hosting;
+
+namespace K512.Engine.Rendering;
+
+/// <summary>The enabled world renderers of one runtime, in the order they were enabled; cameras draw from it.</summary>
+public sealed class WorldRenderRegistry
+{
+    private readonly List<WorldRenderer> renderers = [];
+    private long nextSequence;
+
+    public IReadOnlyList<WorldRenderer> Renderers => renderers;
+
+    public static WorldRenderRegistry Of(GameRuntime runtime)
+    {
+        if (runtime.Statics.TryGetValue(typeof(WorldRenderRegistry), out var r)) return (WorldRenderRegistry)r;
+        var registry = new WorldRenderRegistry();
+        runtime.Statics[typeof(WorldRenderRegistry)] = registry;
+        return registry;
+    }
+
+    internal void Add(WorldRenderer r)
+    {
+        r.Sequence = nextSequence++;
+        renderers.Add(r);
+    }
+
+    internal void Remove(WorldRenderer r) => renderers.Remove(r);
+}

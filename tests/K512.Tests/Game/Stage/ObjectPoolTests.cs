@@ -1,0 +1,143 @@
+using System.Numerics;
+using K512.Engine.Diagnostics;
+using K512.Engine.Hosting;
+using K512.Engine.Scene;
+using K512.Game.Stage;
+using K512.Tests.Support;
+
+namespace K512.Tests.Game.Stage;
+
+public class ObjectPoolTests
+{
+    /// <summary>Counts how often its object is woken and shown, to see what a pool does to it.</summary>
+    private sealed class Probe : Component
+    {
+        public int Woken;
+        protected override void OnEnable() => Woken++;
+    }
+
+    private static (HeadlessHost Host, ObjectPool Pool) NewPool(int prepared, string path = "Prefabs/Test")
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Templates.Register("Prefabs/Test", () =>
+        {
+            var o = new SceneObject("Test");
+            o.AddComponent<Probe>();
+            return o;
+        });
+        var pool = new ObjectPool();
+        pool.Init("Pool", null);
+        pool.Prepare("Test", path, null, prepared);
+        return (host, pool);
+    }
+
+    [Fact]
+    public void Prepared_objects_are_hidden_named_in_order_and_never_woken_until_taken()
+    {
+        var (_, pool) = NewPool(3);
+        Assert.Equal(3, pool.CountReady("Test"));
+        var names = pool.Root!.Children.Select(c => c.Name).ToList();
+        Assert.Equal(["Resource_Test_001", "Resource_Test_002", "Resource_Test_003"], names);
+        Assert.All(pool.Root.Children, c => Assert.False(c.ActiveSelf));
+        Assert.All(pool.Root.Children, c => Assert.Equal(0, c.GetComponent<Probe>()!.Woken));
+
+        var taken = pool.Pop("Test")!;
+        Assert.True(taken.ActiveInHierarchy);
+        Assert.Equal(1, taken.GetComponent<Probe>()!.Woken);
+    }
+
+    [Fact]
+    public void The_last_returned_is_taken_first_and_taking_more_than_prepared_makes_new_ones()
+    {
+        var (_, pool) = NewPool(2);
+        var a = pool.Pop("Test")!;
+        var b = pool.Pop("Test")!;
+        var c = pool.Pop("Test")!; // the stack is empty: a new object
+        Assert.Equal(3, new HashSet<SceneObject>([a, b, c]).Count);
+        Assert.Equal("Test", c.Name);
+        Assert.Equal(3, pool.CountManaged("Test"));
+
+        pool.Push(b);
+        pool.Push(c);
+        pool.Push(a);
+        Assert.Equal(3, pool.CountReady("Test"));
+        Assert.Same(a, pool.Pop("Test"));
+        Assert.Same(c, pool.Pop("Test"));
+        Assert.Same(b, pool.Pop("Test"));
+        Assert.False(b.Parent is null);
+    }
+
+    [Fact]
+    public void Objects_made_elsewhere_returned_twice_or_destroyed_are_not_taken_into_the_pool()
+    {
+        var (host, pool) = NewPool(1);
+        var stranger = new SceneObject(host.Runtime, "Stranger");
+        pool.Push(stranger);
+        Assert.Equal(1, pool.CountReady("Test"));
+        Assert.True(stranger.ActiveSelf);
+        Assert.Null(stranger.Parent);
+
+        var o = pool.Pop("Test")!;
+        pool.Push(o);
+        pool.Push(o);
+        Assert.Equal(1, pool.CountReady("Test"));
+        Assert.Same(o, pool.Pop("Test"));
+        Assert.NotSame(o, pool.Pop("Test")); // handed out once, not twice
+
+        var gone = pool.Pop("Test")!;
+        gone.Destroy();
+        pool.Push(gone);
+        Assert.Equal(0, pool.CountReady("Test"));
+    }
+
+    [Fact]
+    public void A_key_never_prepared_or_without_a_template_gives_nothing()
+    {
+        var (host, pool) = NewPool(0, path: "Prefabs/Missing");
+        var notices = new List<string>();
+        host.Runtime.Log.Written += (level, message) => { if (level == LogLevel.Notice) notices.Add(message); };
+        Assert.Null(pool.Pop("Other"));
+        Assert.True(pool.ContainsKey("Test"));
+        Assert.Null(pool.Pop("Test"));
+        Assert.Contains("Failed to load resource : 'Prefabs/Missing'", notices);
+    }
+
+    [Fact]
+    public void The_manager_prepares_the_named_pools_and_a_returned_object_comes_back_under_its_new_parent_at_its_origin()
+    {
+        using var d = new GameDriver();
+        d.Runtime.Templates.Register("Prefabs/Bullet", () => new SceneObject("Bullet"));
+        d.Boot();
+        var pools = ObjectPoolManager.Instance;
+        var pool = pools.Pool!;
+        Assert.Equal("ResourcePool", pool.Root!.Name);
+        Assert.Same(pools.SceneObject, pool.Root.Parent);
+        Assert.Equal(40, pool.CountReady("Bullet"));
+        Assert.Equal(30, pool.CountReady("Splash"));
+        Assert.Equal(15, pool.CountReady("BalloonText"));
+        foreach (var (key, _, _) in ObjectPoolManager.Pools) Assert.True(pool.ContainsKey(key.ToString()));
+
+        // 41 bullets out: one more than prepared is made; all 41 back leaves 41 ready.
+        var bullets = Enumerable.Range(0, 41).Select(_ => pools.Pop(null, ePoolName.Bullet)!).ToList();
+        Assert.Equal(41, bullets.Distinct().Count());
+        Assert.Equal(41, pool.CountManaged("Bullet"));
+        foreach (var b in bullets) pools.Push(b);
+        Assert.Equal(41, pool.CountReady("Bullet"));
+
+        var first = new SceneObject(d.Runtime, "First");
+        first.Transform.Position = new Vector3(1f, 2f, 0f);
+        var second = new SceneObject(d.Runtime, "Second");
+        second.Transform.Position = new Vector3(-3f, 1f, 0f);
+        var splash = pools.Pop(first, ePoolName.Splash)!;
+        splash.Transform.LocalPosition = new Vector3(0.5f, 0.5f, 0f);
+        pools.Push(splash);
+        Assert.False(splash.ActiveSelf);
+        Assert.Same(pool.Root, splash.Parent);
+
+        Assert.Same(splash, pools.Pop(second, ePoolName.Splash));
+        Assert.Same(second, splash.Parent);
+        Assert.Equal(Vector3.Zero, splash.Transform.LocalPosition);
+        Assert.Equal(second.Transform.Position, splash.Transform.Position);
+        Assert.True(splash.ActiveInHierarchy);
+    }
+}
