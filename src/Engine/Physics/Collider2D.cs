@@ -40,6 +40,12 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// Colliders that share a negative group never touch each other (a volley of bullets, which
+    /// would otherwise report every pair); 0 is no group.
+    /// </summary>
+    public short CollisionGroup { get; set; }
+
     public float Friction { get; set; } = 0.4f;
 
     /// <summary>Bounce, 0 for none to 1 for a full rebound.</summary>
@@ -98,6 +104,7 @@ public abstract class Collider2D : Component
         center += Offset * scale2;
         var f = body.CreateFixture(CreateShape(center, scale2));
         f.IsSensor = isTrigger;
+        f.CollisionGroup = CollisionGroup;
         f.Friction = Friction;
         f.Restitution = Restitution;
         f.Tag = this;
