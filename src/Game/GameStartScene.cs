@@ -37,5 +37,6 @@ public static class GameStartScene
         BackgroundTemplates.Register(t);
         PathTemplates.Register(t);
         EffectTemplates.Register(t);
+        LootTemplates.Register(t);
     }
 }

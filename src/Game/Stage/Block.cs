@@ -1,28 +1,264 @@
+using System.Globalization;
+using K512.Engine.Paths;
+using K512.Engine.Physics;
+using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.Sequences;
+using K512.Engine.Tweening;
 using K512.Game.Common;
+using K512.Game.Profile;
+using K512.Game.Services;
+using K512.Game.Tables;
 
 namespace K512.Game.Stage;
 
 /// <summary>
-/// Stand-in block until the real one lands: an empty object in the arena at the group's place,
-/// with the row's ids, so that the world's two slots and their clean-up are real.
+/// An obstacle between the shooter and the boss: it stands, or travels its path to and fro; its
+/// hit points are a share of the boss's; it shows its damage in six pictures, drops a coin for
+/// every twentieth of its hit points lost and a burst of coins when it breaks. It never decides
+/// the stage.
 /// </summary>
-public sealed class Block : Component
+public sealed class Block : Component, IMessageReceiver<TakeDamage>
 {
-    public int BlockID { get; private set; }
-    public int PathID { get; private set; }
-    public int blockIndex;
+    public enum eEffectType
+    {
+        Invalid = 0,
+        Hit = 1,
+        Destroy = 2,
+    }
 
+    public const string HitEffectPath = "Prefabs/Effect/BlockHitEffect";
+    public const string DestroyEffectPath = "Prefabs/Effect/BlockDestroyEffect";
+
+    /// <summary>Where a new block waits, in canvas units, until its place is set.</summary>
+    public static readonly System.Numerics.Vector2 SpawnPosition = new(0f, -50f);
+
+    public SpriteRenderer? spriteBlock;
+    public PolygonCollider2D? blockCollider;
+    public PathObject? pathCreator;
+    public float passedTime;
+    public float cycleTime;
+    public float runLength;
+    public BlockSpecData specData = new();
+    public BlockSpecPath? specPath;
+    public int blockIndex;
+    public float lastCoinDropHpRatio = 1f;
+    public int phaseCount;
+    private float curHP;
+
+    public float MaxHP { get; private set; }
+
+    public float CurHP => curHP;
+
+    /// <summary>
+    /// Block <paramref name="blockID"/> (a random kind when the table has no such row) in slot
+    /// <paramref name="index"/>, standing at or travelling around canvas point (posX, posY).
+    /// </summary>
     public static Block? Create(int blockID, int pathID, float posX, float posY, int index)
     {
-        var o = CommonProcedure.CreateObjectUnder(WorldManager.Instance.ArenaRoot, "Block");
-        o.Transform.SetLocalPosition(posX, posY);
-        var block = o.AddComponent<Block>();
-        block.BlockID = blockID;
-        block.PathID = pathID;
+        var blocks = SpecManager.BlockSpecManager;
+        var row = blocks.GetBlockData(blockID) ?? blocks.GetRandomData();
+        if (row is null) return null;
+        var block = CommonProcedure.CreateInstanceUnder<Block>(WorldManager.Instance.ArenaRoot, row.BlockPrefabPath);
+        if (block is null) return null;
+        block.Transform.SetLocalPosition(SpawnPosition.X, SpawnPosition.Y);
         block.blockIndex = index;
+        block.specData = row;
+        block.Initialize(pathID, posX, posY);
         return block;
     }
 
-    public void DestroyBlock() => SceneObject.Destroy();
+    public void Initialize(int pathID, float posX, float posY)
+    {
+        var game = GameInstance.Instance;
+        MaxHP = curHP = HitPointsFor(BossMaxHP(), game?.stageSpecData.BlockHpRatio ?? 0f);
+        lastCoinDropHpRatio = 1f;
+        phaseCount = 0;
+        UpdateBlockShape();
+        // The shape follows the intact picture; the damaged ones keep its size.
+        if (blockCollider is not null && spriteBlock?.Sprite is { } intact) blockCollider.FromSprite(intact);
+
+        if (pathID == 0)
+        {
+            Transform.SetLocalPosition(posX, posY);
+            return;
+        }
+
+        var blocks = SpecManager.BlockSpecManager;
+        specPath = blocks.GetBlockPath(pathID) ?? blocks.GetRandomPath();
+        if (specPath is not null)
+            pathCreator = CommonProcedure.CreateInstanceUnder<PathObject>(WorldManager.Instance.ArenaRoot, specPath.PathPrefabPath);
+        if (specPath is null || pathCreator is null)
+        {
+            // Without its path the block still belongs to the stage: it stands where the path would be.
+            Transform.SetLocalPosition(posX, posY);
+            return;
+        }
+        pathCreator.Transform.SetLocalPosition(posX, posY);
+        passedTime = cycleTime = runLength = 0f;
+        UpdateTransformByPathCreator();
+        StartSequence(Travel());
+    }
+
+    /// <summary>
+    /// The boss's maximum hit points, which the block's are a share of. Read from the stage row
+    /// while the boss does not report its own; the daily boss is as strong as the last regular
+    /// boss beaten, as the boss itself reckons it.
+    /// </summary>
+    public static float BossMaxHP()
+    {
+        var game = GameInstance.Instance;
+        if (game is null) return 0f;
+        if (game.enemy?.BossSpec.BossType != eBossType.Daily) return game.stageSpecData.BossHp;
+        int level = DataManager.Instance.Data.StageLevel;
+        return SpecManager.StageSpecManager.GetStageData(level > 1 ? level - 1 : 1).BossHp;
+    }
+
+    /// <summary>A daily boss's blocks drop nothing: the daily stage pays in red gems.</summary>
+    private static bool IsDailyBoss() => GameInstance.Instance?.enemy?.BossSpec.BossType == eBossType.Daily;
+
+    /// <summary>The picture of the current damage phase: the row's prefix and the phase from 01.</summary>
+    public void UpdateBlockShape()
+    {
+        if (spriteBlock is null) return;
+        var atlases = AtlasManager.Instance;
+        if (!atlases.HasAtlas(eAtlasType.Atlas_Blocks)) return;
+        spriteBlock.Sprite = atlases.GetSprite(eAtlasType.Atlas_Blocks, PictureName(specData.BlockImagePrefix, phaseCount));
+    }
+
+    // Ping-pong along the path, the ease applied to each leg, resting at each end.
+    private IEnumerator<object?> Travel()
+    {
+        while (pathCreator is { IsAlive: true } && specPath is { } path)
+        {
+            float d = Runtime.Time.DeltaTime / path.MoveTime;
+            passedTime += d;
+            cycleTime += d;
+            UpdateTransformByPathCreator();
+            if (passedTime >= 1f)
+            {
+                passedTime -= 1f;
+                yield return Wait.Seconds(path.WaitTime);
+            }
+            else yield return null;
+        }
+    }
+
+    private void UpdateTransformByPathCreator()
+    {
+        if (pathCreator is null || specPath is null) return;
+        runLength = EaseFunctions.Evaluate(specPath.EaseType, LegFraction(cycleTime));
+        Transform.Position = pathCreator.PointAt(runLength);
+    }
+
+    public void OnMessage(TakeDamage message) => TakeDamage(message.Hit);
+
+    public void TakeDamage(HitRecord hit)
+    {
+        if (curHP <= 0f) return;
+        var bullet = hit.Object;
+        var data = DataManager.Instance;
+        float damage = DamageFor(bullet.Power, data.GetSkillValue(eSkillType.BlockDamageBonus), data.GetSkillValue(eSkillType.ShootingPowerBonus));
+        var sounds = SoundManager.Instance;
+        sounds?.PlaySFX(eSFX.eSFX_BlockHit);
+        bool daily = IsDailyBoss();
+
+        if (damage < curHP)
+        {
+            curHP -= damage;
+            int next = PhaseAfterHit(phaseCount, curHP / MaxHP);
+            if (next != phaseCount)
+            {
+                phaseCount = next;
+                UpdateBlockShape();
+                CreateBlockEffect(eEffectType.Hit);
+            }
+        }
+        else
+        {
+            curHP = 0f;
+            if (!daily)
+            {
+                var at = Transform.Position;
+                for (int i = 0; i < specData.DestroyDropCount; i++) DropGem.Create(at, false);
+            }
+            DestroyBlock();
+            CreateBlockEffect(eEffectType.Destroy);
+            sounds?.PlaySFX(eSFX.eSFX_BlockDestroy);
+        }
+
+        if (daily) return;
+        // Also after the breaking hit: the object is only marked for removal, its fields still read.
+        int drops = CoinDropsFor(ref lastCoinDropHpRatio, curHP / MaxHP);
+        var impact = bullet.Transform.Position;
+        for (int i = 0; i < drops; i++) DropGem.Create(impact, false);
+    }
+
+    /// <summary>The hit or break effect at the block's place, at the scene root: it outlives the block and removes itself.</summary>
+    public void CreateBlockEffect(eEffectType type)
+    {
+        string? path = type switch
+        {
+            eEffectType.Hit => HitEffectPath,
+            eEffectType.Destroy => DestroyEffectPath,
+            _ => null,
+        };
+        if (path is null) return;
+        var effect = CommonProcedure.CreateInstance(path);
+        if (effect is not null) effect.Transform.Position = Transform.Position;
+    }
+
+    public void DestroyBlock()
+    {
+        SceneObject.Destroy();
+        if (pathCreator is not null) pathCreator.SceneObject.Destroy();
+    }
+
+    // The rules, as plain functions. Arithmetic is single precision, as the tables' balance assumes.
+
+    /// <summary>A block's hit points: its share of the boss's.</summary>
+    public static float HitPointsFor(float bossMaxHp, float blockHpRatio) => bossMaxHp * blockHpRatio;
+
+    /// <summary>One hit: the bullet's power raised by the block damage skill and by the shooting power skill.</summary>
+    public static float DamageFor(float power, float blockDamageBonus, float shootingPowerBonus) =>
+        power * (blockDamageBonus + 1f) * (shootingPowerBonus + 1f);
+
+    /// <summary>
+    /// The damage phase after a hit that left <paramref name="hpRatio"/> of the hit points: one
+    /// step at most, taken when the ratio fell below the current phase's threshold.
+    /// </summary>
+    public static int PhaseAfterHit(int phaseCount, float hpRatio)
+    {
+        var phases = Constants.BlockHpPhase;
+        // prefix01 to prefix06: five steps, so the last threshold is never a step of its own.
+        return phaseCount < phases.Count - 1 && hpRatio < phases[phaseCount] ? phaseCount + 1 : phaseCount;
+    }
+
+    /// <summary>
+    /// Coins for hit points lost down to <paramref name="hpRatio"/>: one per twentieth passed since
+    /// the last drop. The repeated float subtraction ends just below 0.05, so a block taken from
+    /// full to nothing drops 19, not 20.
+    /// </summary>
+    public static int CoinDropsFor(ref float lastCoinDropHpRatio, float hpRatio)
+    {
+        int drops = 0;
+        while (lastCoinDropHpRatio > hpRatio && lastCoinDropHpRatio > Constants.CoinDropBlockHpRatio)
+        {
+            lastCoinDropHpRatio -= Constants.CoinDropBlockHpRatio;
+            drops++;
+        }
+        return drops;
+    }
+
+    /// <summary>The sprite of a phase: prefix01 intact up to prefix06.</summary>
+    public static string PictureName(string prefix, int phaseCount) =>
+        prefix + (phaseCount + 1).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>Where on its leg a travel of <paramref name="cycleTime"/> legs is: forward on even legs, back on odd ones.</summary>
+    public static float LegFraction(float cycleTime)
+    {
+        int n = (int)cycleTime;
+        float f = cycleTime - n;
+        return n % 2 == 0 ? f : 1f - f;
+    }
 }

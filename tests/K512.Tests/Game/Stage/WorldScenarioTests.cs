@@ -79,9 +79,7 @@ public class WorldScenarioTests
     [Fact]
     public void Clearing_a_stage_brings_the_next_rows_background_and_weather_and_removes_blocks_and_coins()
     {
-        using var d = new GameDriver();
-        d.Runtime.Templates.Register("Prefabs/DropGem", () => new SceneObject("DropGem"));
-        d.Boot();
+        using var d = new GameDriver().Boot();
         var stages = SpecManager.StageSpecManager;
         var world = WorldManager.Instance;
 
@@ -126,8 +124,8 @@ public class WorldScenarioTests
         world.CreateBlock(0);
         Assert.Null(world.block1);
         world.CreateBlock(groupId);
-        Assert.Equal(group.HasBlock1 ? group.Block1_ID : (int?)null, world.block1?.BlockID);
-        Assert.Equal(group.HasBlock2 ? group.Block2_ID : (int?)null, world.block2?.BlockID);
+        Assert.Equal(group.HasBlock1 ? group.Block1_ID : (int?)null, world.block1?.specData.UniqueID);
+        Assert.Equal(group.HasBlock2 ? group.Block2_ID : (int?)null, world.block2?.specData.UniqueID);
         var block = (world.block1 ?? world.block2)!;
         Assert.Same(world.ArenaRoot, block.SceneObject.Parent);
 
