@@ -39,6 +39,7 @@ public static class LootTemplates
         templates.Register(DropGem.TemplatePath, BuildDropGem);
         templates.Register(CoinImagePath, () => BuildPickupImage("GemImage", "efx_coin", Gold));
         templates.Register(RedGemImagePath, () => BuildPickupImage("RedGemImage", "efx_redgem", Ruby));
+        templates.Register(GetEffectPath, BuildGetEffect);
     }
 
     private static SceneObject BuildBlock()
@@ -104,6 +105,15 @@ public static class LootTemplates
             image.Sprite = ToUISprite(s);
             image.Color = Color.White;
         });
+        return o;
+    }
+
+    private static SceneObject BuildGetEffect()
+    {
+        var o = new SceneObject("CoinGetEffect");
+        o.AddComponent<RectTransform>().Stretch();
+        o.AddComponent<CoinGetEffect>();
+        o.AddComponent<RedGemGetEffect>();
         return o;
     }
 
