@@ -106,7 +106,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime = CreateRuntime();
         base.Initialize(); // loads content
         if (options.DrawProbe) DrawProbe.Build(runtime, ProbeTexture());
-        else GameStartScene.Build(runtime);
+        else
+        {
+            GameStartScene.Build(runtime);
+            if (options.HitBlocks) BlockHitter.Build(runtime);
+        }
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }
 

@@ -22,7 +22,8 @@ public sealed class DropGem : Component, ICollisionEnter2D, ICollisionExit2D, IT
     // second (about 6.7 at the middle strength), damped so the scatter stays near the arena.
     public const float CoinMass = 12f;
     public const float CoinDrag = 1.2f;
-    public const float CoinRadius = 0.3f;
+    public const float CoinSize = 0.5f;
+    public const float CoinRadius = 0.22f;
     public const float CoinBounce = 0.45f;
 
     /// <summary>Coins pass through each other: a burst thrown from one point must not blow itself apart.</summary>

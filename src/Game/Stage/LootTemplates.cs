@@ -76,6 +76,8 @@ public static class LootTemplates
         var r = o.AddComponent<SpriteRenderer>();
         r.RenderLayer = RenderLayers.Foreground;
         r.SortingOrder = OrderCoin;
+        // Smaller in the arena than the pickup picture is drawn: a coin about a third of a block wide.
+        r.DrawSize = new Vector2(DropGem.CoinSize);
         // The pools are filled before the atlases are read: the picture is bound when first shown.
         AtlasSpriteBinding.Bind(o, eAtlasType.Atlas_Effect, "efx_coin", s => r.Sprite = s);
         var coin = o.AddComponent<DropGem>();

@@ -17,7 +17,7 @@ public sealed class ArenaWindowTests
     private static readonly (float X, float Y) Continue = (360, 795);
 
     /// <summary>Clears the stages before <paramref name="stage"/> and starts it; returns the clicks and the frame it is well under way.</summary>
-    private static (List<Click> Clicks, int Frames) PlayTo(int stage)
+    internal static (List<Click> Clicks, int Frames) PlayTo(int stage)
     {
         var clicks = new List<Click>();
         int f = 5;

@@ -36,7 +36,11 @@ public static class WindowRunner
     /// 720 × 1280 canvas as out/screenshots/<paramref name="name"/>.png; returns the decoded image.
     /// Skips the calling test where no window can be opened.
     /// </summary>
-    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks = null, params string[] extraArgs)
+    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks = null, params string[] extraArgs) =>
+        Capture(name, frames, clicks, out _, extraArgs);
+
+    /// <summary>As <see cref="Capture(string, int, IEnumerable{Click}?, string[])"/>, also handing back what the game logged.</summary>
+    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs)
     {
         string png = Path.Combine(RepositoryRoot, "out", "screenshots", name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
@@ -48,6 +52,7 @@ public static class WindowRunner
         Skip.If(run.ExitCode == NoDisplay, $"No window can be opened on this machine: {run.StdErr.Trim()}");
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.StdErr}");
         Assert.True(File.Exists(png), $"No screenshot was written to {png}:\n{run.StdErr}");
+        log = run.StdErr;
         return CanvasImage.Decode(File.ReadAllBytes(png));
     }
 
