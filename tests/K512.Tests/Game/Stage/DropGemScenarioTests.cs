@@ -14,11 +14,11 @@ namespace K512.Tests.Game.Stage;
 public class DropGemScenarioTests
 {
     /// <summary>A stand-in for the shooter's collider: a box tagged "Player" lying on the floor.</summary>
-    private static void PlaceShooter(float left, float right)
+    private static void PlaceShooter(float left, float right, bool trigger = false)
     {
         var o = new SceneObject("TestShooter", WorldManager.Instance.ArenaRoot);
         o.Transform.Position = new Vector3((left + right) / 2f, StageScene.FloorTop + 0.3f, 0f);
-        o.AddComponent(new BoxCollider2D { Size = new Vector2(right - left, 0.6f), Tag = DropGem.PlayerTag });
+        o.AddComponent(new BoxCollider2D { Size = new Vector2(right - left, 0.6f), Tag = DropGem.PlayerTag, IsTrigger = trigger });
     }
 
     private static int CoinSounds() => SoundManager.Instance!.PlayedSFX.Count(s => s == eSFX.eSFX_Coin);
@@ -67,6 +67,24 @@ public class DropGemScenarioTests
         // Back in its pool, hidden.
         Assert.False(coin.SceneObject.ActiveSelf);
         Assert.Same(ObjectPoolManager.Instance.Pool!.Root, coin.SceneObject.Parent);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shooter_collects_a_coin_it_touches_whether_its_collider_is_solid_or_a_trigger(bool trigger)
+    {
+        using var d = StartStage(3);
+        PlaceShooter(-10f, 10f, trigger);
+        int sounds = CoinSounds();
+        var coin = DropGem.Create(new Vector3(0f, 0f, 0f), false)!;
+        int total = d.Game.AcquiredCoinAmountInStage;
+
+        Assert.True(d.RunUntil(() => !coin.initialized, 5f));
+        Assert.Equal(0f, coin.elapsedTimeOnFloor); // taken before it ever lay on the floor
+        Assert.Equal(1, CoinSounds() - sounds);
+        Assert.Equal(total, d.Game.AcquiredCoinAmountInStage); // picking it up adds nothing
+        Assert.False(coin.SceneObject.ActiveSelf);
     }
 
     [Fact]
