@@ -40,6 +40,12 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// Colliders that share a negative group never touch each other (a volley of bullets, which
+    /// would otherwise report every pair); 0 is no group.
+    /// </summary>
+    public short CollisionGroup { get; set; }
+
     public float Friction { get; set; } = 0.4f;
 
     /// <summary>Bounce, 0 for none to 1 for a full rebound.</summary>
@@ -76,9 +82,12 @@ public abstract class Collider2D : Component
         Vector2 center;
         if (rb is { Body: { } b })
         {
-            // In the body's frame: the offset from the body's origin, turned back by its angle.
-            var delta = here - PhysicsWorld.FromAether(b.Position);
-            float a = -b.Rotation;
+            // In the body's frame: the offset from the body's origin, turned back by its angle. The
+            // origin is the body object's placement now, not the physics body's, which only catches
+            // up with a transform moved since the last step when the next one begins.
+            var bodyAt = rb.Transform.Position;
+            var delta = here - new Vector2(bodyAt.X, bodyAt.Y);
+            float a = -SpriteRenderer.AngleZ(rb.Transform.Rotation);
             center = new Vector2(delta.X * MathF.Cos(a) - delta.Y * MathF.Sin(a), delta.X * MathF.Sin(a) + delta.Y * MathF.Cos(a));
             body = b;
             AttachedRigidbody = rb;
@@ -98,6 +107,7 @@ public abstract class Collider2D : Component
         center += Offset * scale2;
         var f = body.CreateFixture(CreateShape(center, scale2));
         f.IsSensor = isTrigger;
+        f.CollisionGroup = CollisionGroup;
         f.Friction = Friction;
         f.Restitution = Restitution;
         f.Tag = this;
