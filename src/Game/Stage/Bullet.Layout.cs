@@ -28,8 +28,7 @@ public sealed partial class Bullet
         trail.EndWidth = 0.02f;
         trail.StartColor = new Color(1f, 0.95f, 0.75f, 0.7f);
         trail.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
-        // Pooled bullets are made before the atlases load; the trail takes its picture when first fired.
-        AtlasSpriteBinding.Bind(o, eAtlasType.Atlas_Effect, "efx_trail", s => trail.Sprite = s);
+        // Without a picture the trail is one unbroken ribbon; a picture repeats on every segment.
         // A dynamic body, since contacts need one on a side; it floats and flies by its transform.
         o.AddComponent(new RigidBody2D { GravityScale = 0f, FreezeRotation = true, Mass = 0.05f });
         o.AddComponent(new CircleCollider2D { Radius = 0.12f, IsTrigger = true, Tag = "Bullet", CollisionGroup = BulletCollisionGroup });

@@ -54,6 +54,8 @@ public sealed partial class Player
         character.Transform.LocalScale = Vector3.Zero;
         var shine = Part(body.SceneObject, "Shine", Picture("car_shine"), OrderLights, new Vector2(0f, 2f));
         shine.Color = ClientConstants.AlphaZero;
+        // A little narrower than the body, so it never shows past the car's sides.
+        shine.Transform.LocalScale = new Vector3(0.85f, 1f, 1f);
         var left = Part(body.SceneObject, "SignalLeft", Picture("car_signal"), OrderLights, Mount("signal_left", new Vector2(-0.71f, -0.16f)));
         var right = Part(body.SceneObject, "SignalRight", Picture("car_signal"), OrderLights, Mount("signal_right", new Vector2(0.71f, -0.16f)));
         var red = Part(body.SceneObject, "SirenRed", Picture("car_siren_red"), OrderLights, Mount("siren_red", new Vector2(-0.28f, 0.62f)));

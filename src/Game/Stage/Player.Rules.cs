@@ -62,8 +62,11 @@ public sealed partial class Player
         return y < -200f ? 200f : y;
     }
 
-    /// <summary>The shine's alpha at a height (canvas units): full over the body's middle, none off it.</summary>
-    public static float ShineAlpha(float canvasY) => Math.Clamp(1f - MathF.Abs(canvasY) / 70f, 0f, 1f) * 0.8f;
+    /// <summary>
+    /// The shine's alpha at a height (canvas units from the body's middle): strongest across the
+    /// body's full-width lower half, nothing above the roof or below the bumper.
+    /// </summary>
+    public static float ShineAlpha(float canvasY) => Math.Clamp(1f - MathF.Abs(canvasY + 25f) / 45f, 0f, 1f) * 0.6f;
 
     /// <summary>Degrees from straight up to <paramref name="toBoss"/>, positive to the right.</summary>
     public static float AimDegrees(Vector2 toBoss) => MathF.Atan2(toBoss.X, toBoss.Y) * 180f / MathF.PI;

@@ -79,8 +79,10 @@ public sealed partial class Player : Component
         BlinkTurnSignal(dt);
         SweepShine(dt);
         BlinkSirens(dt);
-        Aim();
     }
+
+    // After the tweens: the body's tilt of this frame is set, so the gun can be turned against it.
+    protected override void LateUpdate() => Aim();
 
     private void Drive(float dt)
     {
