@@ -191,8 +191,11 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         if (pathCreator is not null) Transform.Position = pathCreator.PointAt(runLength);
     }
 
-    /// <summary>The shooter's touch down: nothing to prepare, the combo restarts with the next hit.</summary>
-    public void StartCombo() { }
+    /// <summary>
+    /// The shooter's touch down: its volleys count from 1 again, so the first hit of this touch must
+    /// start the combo over rather than read as an old volley.
+    /// </summary>
+    public void StartCombo() => bulletSequence = -1;
 
     public void EndCombo() { }
 

@@ -141,6 +141,44 @@ public class StagePlayScenarioTests
             Watch();
         }
         Assert.Equal(["ui_msg_combo_01", "ui_msg_combo_02", "ui_msg_combo_03", "ui_msg_combo_01"], shown);
+
+        // A new touch numbers its volleys from 1 again: its first hit starts the combo over too.
+        boss.StartCombo();
+        boss.TakeDamage(new HitRecord(StandInBullet(d, 0f, 1)));
+        Assert.Equal(0, boss.ComboCount);
+    }
+
+    [Fact]
+    public void The_bosss_eyes_sit_on_its_eye_spots_blink_now_and_then_and_glance_about()
+    {
+        using var d = StartStage();
+        UntilPlay(d);
+        var boss = d.Game.enemy!;
+        var eyes = boss.spriteEnemy!.SceneObject.GetComponentsInChildren<EnemyEye>();
+        var rows = SpecManager.BossSpecManager.GetBossEyes(boss.BossSpec.Sprite);
+        Assert.Equal(rows.Select(r => new Vector3(r.PosX, r.PosY, 0f)), eyes.Select(e => e.Transform.LocalPosition));
+
+        var eye = eyes[0];
+        var looks = new HashSet<Vector3>();
+        bool blinked = false;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            d.RunFrames(1);
+            var at = eye.spriteEyeball!.Transform.LocalPosition;
+            Assert.InRange(at.X, -EnemyEye.eyeballRadius, EnemyEye.eyeballRadius);
+            Assert.InRange(at.Y, -EnemyEye.eyeballRadius, EnemyEye.eyeballRadius);
+            looks.Add(at);
+            var lid = eye.spriteAnimEyelid!;
+            blinked |= lid.SceneObject.ActiveInHierarchy && lid.spriteRenderer!.Sprite?.Name == "eye_lid_04";
+        }
+        Assert.True(looks.Count > 10, $"the eyeball moved through {looks.Count} places in 6 s");
+        Assert.True(blinked, "no blink in 6 s");
+
+        // A disabled eye stops glancing.
+        eye.SceneObject.SetActive(false);
+        var still = eye.spriteEyeball!.Transform.LocalPosition;
+        d.RunSeconds(1f);
+        Assert.Equal(still, eye.spriteEyeball.Transform.LocalPosition);
     }
 
     [Fact]
