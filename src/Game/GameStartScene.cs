@@ -33,7 +33,7 @@ public static class GameStartScene
         PopupStageResult.RegisterTemplate(t);
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
-        GameTemplates.RegisterShooters(t);
+        GameTemplates.Register(t);
         BackgroundTemplates.Register(t);
         PathTemplates.Register(t);
         EffectTemplates.Register(t);

@@ -142,6 +142,12 @@ internal sealed class DrawListRenderer : IDisposable
         var src = c.Source.Width > 0f && c.Source.Height > 0f ? c.Source : new RectF(0, 0, texture.Width, texture.Height);
         var source = new Rectangle((int)src.X, (int)src.Y, (int)src.Width, (int)src.Height);
         Quad(texture, source, source.Width, source.Height, in c);
+        // The flash lays the picture's white silhouette over it: a lerp toward white by Flash.
+        if (c.Flash > 0f && textures.GetSilhouette(c.Texture) is { } white)
+        {
+            var flash = c with { Color = new EngineColor(1f, 1f, 1f, c.Color.A * c.Flash) };
+            Quad(white, source, source.Width, source.Height, in flash);
+        }
     }
 
     private void DrawRect(in DrawCommand c)

@@ -12,6 +12,7 @@ namespace K512.Desktop.Rendering;
 internal sealed class TextureCache(GraphicsDevice device, ResourceStore resources, LogHub log) : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> silhouettes = new(StringComparer.Ordinal);
 
     public Texture2D? Get(string path)
     {
@@ -19,6 +20,30 @@ internal sealed class TextureCache(GraphicsDevice device, ResourceStore resource
         var texture = Load(path);
         textures[path] = texture;
         return texture;
+    }
+
+    /// <summary>
+    /// The texture as a white silhouette (every texel white at its own alpha, premultiplied), made
+    /// from the loaded texture the first time a flash asks for it.
+    /// </summary>
+    public Texture2D? GetSilhouette(string path)
+    {
+        if (silhouettes.TryGetValue(path, out var known)) return known;
+        Texture2D? white = null;
+        if (Get(path) is { } source)
+        {
+            var pixels = new Microsoft.Xna.Framework.Color[source.Width * source.Height];
+            source.GetData(pixels);
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                byte a = pixels[i].A;
+                pixels[i] = new Microsoft.Xna.Framework.Color(a, a, a, a);
+            }
+            white = new Texture2D(device, source.Width, source.Height);
+            white.SetData(pixels);
+        }
+        silhouettes[path] = white;
+        return white;
     }
 
     private Texture2D? Load(string path)
@@ -65,5 +90,7 @@ internal sealed class TextureCache(GraphicsDevice device, ResourceStore resource
     {
         foreach (var t in textures.Values) t?.Dispose();
         textures.Clear();
+        foreach (var t in silhouettes.Values) t?.Dispose();
+        silhouettes.Clear();
     }
 }

@@ -82,9 +82,12 @@ public abstract class Collider2D : Component
         Vector2 center;
         if (rb is { Body: { } b })
         {
-            // In the body's frame: the offset from the body's origin, turned back by its angle.
-            var delta = here - PhysicsWorld.FromAether(b.Position);
-            float a = -b.Rotation;
+            // In the body's frame: the offset from the body's origin, turned back by its angle. The
+            // origin is the body object's placement now, not the physics body's, which only catches
+            // up with a transform moved since the last step when the next one begins.
+            var bodyAt = rb.Transform.Position;
+            var delta = here - new Vector2(bodyAt.X, bodyAt.Y);
+            float a = -SpriteRenderer.AngleZ(rb.Transform.Rotation);
             center = new Vector2(delta.X * MathF.Cos(a) - delta.Y * MathF.Sin(a), delta.X * MathF.Sin(a) + delta.Y * MathF.Cos(a));
             body = b;
             AttachedRigidbody = rb;

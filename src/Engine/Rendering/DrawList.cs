@@ -48,6 +48,7 @@ public struct DrawCommand
     public TextAlign Align;
     public RectF? Clip;
     public bool Inverted;     // a mask that keeps its shape out instead of letting only it through
+    public float Flash;       // 0..1: a sprite washed toward a white silhouette of itself
 }
 
 /// <summary>

@@ -44,6 +44,13 @@ public sealed class Sprite
     /// <summary>9-slice border in pixels (left, top, right, bottom), when the picture has one.</summary>
     public int[]? Border { get; init; }
 
+    /// <summary>Named mount points (a car's gun, a gun's muzzle) in world units from the pivot, y up.</summary>
+    public IReadOnlyDictionary<string, Vector2>? Points { get; init; }
+
+    /// <summary>The mount point <paramref name="name"/>, or <paramref name="fallback"/> when the picture has none.</summary>
+    public Vector2 Point(string name, Vector2 fallback = default) =>
+        Points is { } p && p.TryGetValue(name, out var at) ? at : fallback;
+
     /// <summary>The frame's size in world units.</summary>
     public Vector2 WorldSize => FrameSize / PixelsPerUnit;
 

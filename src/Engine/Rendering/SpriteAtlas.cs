@@ -9,9 +9,10 @@ namespace K512.Engine.Rendering;
 /// <code>
 /// { "name": "Atlas_UI", "texture": "Atlas_UI.png", "size": [w, h], "pixelsPerUnit": 100,
 ///   "sprites": [ { "name": "...", "rect": [x, y, w, h], "size": [fw, fh], "offset": [ox, oy],
-///                  "pivot": [px, py], "border": [l, t, r, b] } ] }
+///                  "pivot": [px, py], "border": [l, t, r, b], "points": { "muzzle": [x, y] } } ] }
 /// </code>
-/// Rectangles and offsets are pixels with y down; the pivot is a fraction of the full frame, y down.
+/// Rectangles and offsets are pixels with y down; the pivot is a fraction of the full frame, y down;
+/// mount points are world units from the pivot, y up.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -68,7 +69,13 @@ public sealed class SpriteAtlas
                 var pivot = e.TryGetProperty("pivot", out var pv) ? Vec(pv) : new Vector2(0.5f, 0.5f);
                 int[]? border = e.TryGetProperty("border", out var b)
                     ? [b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32()] : null;
-                map[spriteName] = new Sprite(spriteName, texture, rect, frame, offset, pivot, ppu) { Border = border };
+                Dictionary<string, Vector2>? points = null;
+                if (e.TryGetProperty("points", out var pts))
+                {
+                    points = new Dictionary<string, Vector2>(StringComparer.Ordinal);
+                    foreach (var point in pts.EnumerateObject()) points[point.Name] = Vec(point.Value);
+                }
+                map[spriteName] = new Sprite(spriteName, texture, rect, frame, offset, pivot, ppu) { Border = border, Points = points };
             }
             var atlas = new SpriteAtlas(name, texture, size, map) { loadTexture = loadTexture };
             if (loadTexture is not null)

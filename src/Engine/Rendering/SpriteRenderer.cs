@@ -14,6 +14,9 @@ public sealed class SpriteRenderer : WorldRenderer
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>How far the picture is washed toward white, 0 (as drawn) to 1 (a white silhouette): the hit flash.</summary>
+    public float Brightness { get; set; }
+
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
@@ -67,6 +70,7 @@ public sealed class SpriteRenderer : WorldRenderer
             // Counter-clockwise in the y-up world is clockwise-negative on the y-down canvas.
             Rotation = -AngleZ(Transform.Rotation),
             Color = Color,
+            Flash = Math.Clamp(Brightness, 0f, 1f),
         });
     }
 

@@ -1,27 +1,38 @@
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Stage;
 
 namespace K512.Game.Screens;
 
 /// <summary>
-/// Stand-in stage HUD until the real one lands: a placeholder panel with the state, the bullets
-/// and the coins, and two plainly marked buttons that end the stage either way, since the boss
-/// and the shooter are stand-ins too.
+/// Stand-in stage HUD until the real one lands: the boss's damage gauge, the bullets left and
+/// the coins of the stage, over the stage's touch surface, which hands a held pointer to the
+/// shooter while the input is bound.
 /// </summary>
 public sealed class GameUI : Component
 {
     public const string TemplatePath = "Prefabs/UI/GameUI";
+    public const string TouchAreaName = "TouchArea";
+
+    /// <summary>The gauge frame, canvas units.</summary>
+    public static readonly RectF GaugeFrame = new(60, 24, 600, 30);
 
     public static GameUI? Instance => K512.Engine.Hosting.GameRuntime.Current.Scene.FindAll<GameUI>(includeInactive: true).FirstOrDefault(g => g.IsAlive);
 
-    private ScreenBox? state;
+    public GameInputManager? GameInputManager;
+    private ScreenBox? imageEnemyHP;
     private ScreenBox? bullets;
     private ScreenBox? coins;
-    private SceneObject? stageButtons;
+    private Player? boundPlayer;
+    private Action? boundDown;
+    private Action? boundUp;
 
-    public bool IsInputBound { get; private set; }
+    public bool IsInputBound => boundPlayer is not null;
+
+    /// <summary>The gauge's filled width, canvas units.</summary>
+    public float EnemyGaugeWidth => imageEnemyHP?.Rect.Width ?? 0f;
 
     public static GameUI? Create()
     {
@@ -37,17 +48,17 @@ public sealed class GameUI : Component
     {
         var root = new SceneObject("GameUI");
         var ui = root.AddComponent<GameUI>();
+        // The whole screen takes the pointer, under everything else the HUD shows.
+        var touch = UiNodes.Node(root, TouchAreaName).Stretch();
+        touch.Image(Color.Clear);
+        ui.GameInputManager = touch.SceneObject.AddComponent<GameInputManager>();
+
         int L = PlaceholderUi.GameLayer;
-        // No full-screen panel: the arena shows through the stand-in HUD.
-        ui.state = PlaceholderUi.Box(root, "State", new RectF(60, 120, 600, 90), PlaceholderUi.Panel, L, "", 38f);
-        ui.bullets = PlaceholderUi.Box(root, "BulletCount", new RectF(60, 230, 290, 60), Color.Clear, L, "", 30f);
-        ui.coins = PlaceholderUi.Box(root, "CoinAmount", new RectF(370, 230, 290, 60), Color.Clear, L, "", 30f);
-        ui.stageButtons = new SceneObject(root.Runtime, "StageButtons", root);
-        PlaceholderUi.Box(ui.stageButtons, "DefeatBoss", new RectF(110, 700, 500, 120), PlaceholderUi.Accent, L, "Defeat the boss", 40f, Color.White,
-            () => GameInstance.Instance?.enemy?.DefeatForPlaceholder());
-        PlaceholderUi.Box(ui.stageButtons, "SpendBullets", new RectF(110, 860, 500, 120), PlaceholderUi.Ink, L, "Spend the bullets", 40f, Color.White,
-            () => GameInstance.Instance?.player?.SpendAllBulletsForPlaceholder());
-        PlaceholderUi.Box(root, "Notice", new RectF(40, 1120, 640, 60), Color.Clear, L, "Placeholder stage: the boss and the shooter are still to come", 22f);
+        PlaceholderUi.Box(root, "EnemyGaugeFrame", GaugeFrame, PlaceholderUi.Ink with { A = 0.6f }, L);
+        ui.imageEnemyHP = PlaceholderUi.Box(root, "EnemyGauge", GaugeFrame with { Width = 0f }, PlaceholderUi.Accent, L);
+        ui.bullets = PlaceholderUi.Box(root, "BulletCount", new RectF(30, 1188, 330, 44), Color.Clear, L, "", 30f, Color.White);
+        ui.coins = PlaceholderUi.Box(root, "CoinAmount", new RectF(360, 1188, 330, 44), Color.Clear, L, "", 30f, Color.White);
+        PlaceholderUi.Box(root, "Notice", new RectF(40, 1236, 640, 36), Color.Clear, L, "Placeholder HUD: the finished one is still to come", 20f, Color.White with { A = 0.7f });
         return root;
     }
 
@@ -55,11 +66,44 @@ public sealed class GameUI : Component
     public void Hide() => SceneObject.SetActive(false);
 
     public void StartReadyGo() => Refresh();
-    public void BindPlayerInput() => IsInputBound = true;
-    public void UnbindPlayerInput() => IsInputBound = false;
     public void PlayStageClearAnim() => Refresh();
     public void UpdateCoinAmount(int coinsInStage) => Refresh();
     public void UpdateBulletCount() => Refresh();
+
+    /// <summary>The touch surface's down and up now reach the shooter.</summary>
+    public void BindPlayerInput()
+    {
+        UnbindPlayerInput();
+        var player = GameInstance.Instance?.player;
+        if (player is null || GameInputManager is null) return;
+        boundPlayer = player;
+        boundDown = player.OnTouchDown;
+        boundUp = player.OnTouchUp;
+        GameInputManager.onPointDown.Add(boundDown);
+        GameInputManager.onPointUp.Add(boundUp);
+    }
+
+    public void UnbindPlayerInput()
+    {
+        if (GameInputManager is not null)
+        {
+            if (boundDown is not null) GameInputManager.onPointDown.Remove(boundDown);
+            if (boundUp is not null) GameInputManager.onPointUp.Remove(boundUp);
+        }
+        boundPlayer = null;
+        boundDown = boundUp = null;
+    }
+
+    /// <summary>The damage gauge: empty at full health, growing as the boss loses it, full at 0.</summary>
+    public void UpdateEnemyUI(Enemy enemy)
+    {
+        if (imageEnemyHP is null) return;
+        imageEnemyHP.Rect = GaugeFrame with { Width = EnemyGaugeWidthFor(GaugeFrame.Width, GaugeFrame.Height, enemy.CurHP, enemy.MaxHP) };
+    }
+
+    /// <summary>The gauge's width in a frame <paramref name="w"/> × <paramref name="h"/> at <paramref name="hp"/> of <paramref name="maxHp"/>.</summary>
+    public static float EnemyGaugeWidthFor(float w, float h, float hp, float maxHp) =>
+        hp > 0f ? (w - h) * (1f - hp / maxHp) : w;
 
     protected override void LateUpdate() => Refresh();
 
@@ -67,16 +111,7 @@ public sealed class GameUI : Component
     {
         var game = GameInstance.Instance;
         if (game is null) return;
-        if (state is not null)
-            state.Caption = game.GameState switch
-            {
-                eGameState.GameStart => "The boss is coming…",
-                eGameState.GamePlay => "Fire!",
-                eGameState.GameEnd => "Stage over",
-                _ => "",
-            };
         if (bullets is not null) bullets.Caption = "Bullets " + game.BulletCount;
         if (coins is not null) coins.Caption = "Coins " + game.AcquiredCoinAmountInStage;
-        stageButtons?.SetActive(game.GameState == eGameState.GamePlay);
     }
 }

@@ -101,17 +101,16 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
     }
 
     /// <summary>
-    /// The boss's maximum hit points, which the block's are a share of. Read from the stage row
-    /// while the boss does not report its own; the daily boss is as strong as the last regular
-    /// boss beaten, as the boss itself reckons it.
+    /// The boss's maximum hit points, which the block's are a share of (the daily boss is as
+    /// strong as the last regular boss beaten); the stage row's when no boss is there.
     /// </summary>
     public static float BossMaxHP()
     {
         var game = GameInstance.Instance;
         if (game is null) return 0f;
-        if (game.enemy?.BossSpec.BossType != eBossType.Daily) return game.stageSpecData.BossHp;
-        int level = DataManager.Instance.Data.StageLevel;
-        return SpecManager.StageSpecManager.GetStageData(level > 1 ? level - 1 : 1).BossHp;
+        // The boss is made before the blocks, so its own figure (the daily rule included) is there.
+        if (game.enemy is { } boss) return boss.MaxHP;
+        return game.stageSpecData.BossHp;
     }
 
     /// <summary>A daily boss's blocks drop nothing: the daily stage pays in red gems.</summary>

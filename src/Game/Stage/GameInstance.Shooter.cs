@@ -23,7 +23,7 @@ public sealed partial class GameInstance
         {
             player?.SceneObject.Destroy();
             player = created;
-            player.spriteBullet = SpecManager.UpgradeSpecManager.GetSkinSprite(eUpgradeType.ShootingBps, DataManager.Instance.GetUpgradeLevel(eUpgradeType.ShootingBps), false);
+            player.spriteBullet = BulletSkinSprite();
         }
 
         var sounds = SoundManager.Instance;
@@ -38,10 +38,16 @@ public sealed partial class GameInstance
                 ChangePlayer(DataManager.Instance.GetUpgradeLevel(eUpgradeType.ShootingPower));
                 break;
             case eUpgradeType.ShootingBps:
-                var sprite = SpecManager.UpgradeSpecManager.GetSkinSprite(eUpgradeType.ShootingBps, DataManager.Instance.GetUpgradeLevel(eUpgradeType.ShootingBps), false);
-                if (sprite is not null && player is not null) player.spriteBullet = sprite;
+                if (BulletSkinSprite() is { } sprite && player is not null) player.spriteBullet = sprite;
                 break;
         }
+    }
+
+    /// <summary>The bullet picture of the bullets-per-second level, from the player atlas; null when the skin names none.</summary>
+    private static K512.Engine.Rendering.Sprite? BulletSkinSprite()
+    {
+        string? name = SpecManager.UpgradeSpecManager.GetSkinSprite(eUpgradeType.ShootingBps, DataManager.Instance.GetUpgradeLevel(eUpgradeType.ShootingBps), false);
+        return string.IsNullOrEmpty(name) ? null : AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_Player, name);
     }
 
     public void UpgradeStateCheck()

@@ -14,14 +14,17 @@ namespace K512.Game.Stage;
 /// </summary>
 public static class PathTemplates
 {
+    // The shapes the tables' timings were chosen for, in world units: a flat sweep 3 wide, a
+    // sweep 3.6 wide dipping 0.4, an arc 4 wide and 0.6 high, a "U" 3.6 wide and 1 deep, a wave
+    // 4 wide with crests of ±0.5, and a sweep 4.4 wide rising 0.8 at both ends.
     public static readonly IReadOnlyList<Vector2[]> BossPlay =
     [
-        [new(-2.2f, 0f), new(0f, 0.3f), new(2.2f, 0f)],
-        [new(-2.4f, -0.4f), new(-1.2f, 0.4f), new(0f, -0.2f), new(1.2f, 0.4f), new(2.4f, -0.4f)],
-        [new(-2.5f, 0f), new(2.5f, 0f)],
-        [new(-2.0f, 0.6f), new(0f, -0.6f), new(2.0f, 0.6f)],
-        [new(-2.3f, -0.3f), new(-0.8f, 0.5f), new(0.8f, -0.5f), new(2.3f, 0.3f)],
-        [new(-2.4f, 0.5f), new(-1.2f, -0.5f), new(0f, 0.5f), new(1.2f, -0.5f), new(2.4f, 0.5f)],
+        [new(-1.5f, 0f), new(1.5f, 0f)],
+        [new(-1.8f, 0f), new(0f, -0.4f), new(1.8f, 0f)],
+        [new(-2.0f, 0f), new(0f, 0.6f), new(2.0f, 0f)],
+        [new(-1.8f, 0f), new(-1.4f, -0.7f), new(0f, -1.0f), new(1.4f, -0.7f), new(1.8f, 0f)],
+        [new(-2.0f, 0f), new(-1.0f, 0.5f), new(0f, 0f), new(1.0f, -0.5f), new(2.0f, 0f)],
+        [new(-2.2f, 0.8f), new(0f, 0f), new(2.2f, 0.8f)],
     ];
 
     // Each ends at (0, 0): the entry path object is placed where the swing starts, anywhere

@@ -4,46 +4,32 @@ namespace K512.Tests.Window;
 
 /// <summary>
 /// The arena drawn by the real executable: the stage's background picture, its weather and the
-/// background monsters behind the stand-in HUD. Stages are reached as a player would, by playing
-/// and clearing the ones before.
+/// background monsters behind the stand-in HUD, on stages a prepared profile has reached.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ArenaWindowTests
 {
-    // Where the stand-in screens put their buttons: the lobby's play area, the HUD's
-    // "Defeat the boss" and the result's "Continue".
-    private static readonly (float X, float Y) PlayArea = (360, 720);
-    private static readonly (float X, float Y) DefeatBoss = (360, 760);
-    private static readonly (float X, float Y) Continue = (360, 795);
+    // Where the lobby's play area is.
+    private static readonly Click PlayArea = new(360, 720, 5);
 
-    /// <summary>Clears the stages before <paramref name="stage"/> and starts it; returns the clicks and the frame it is well under way.</summary>
-    internal static (List<Click> Clicks, int Frames) PlayTo(int stage)
+    /// <summary>A profile at <paramref name="stage"/> starts it from the lobby; the picture is taken once the boss has flown in.</summary>
+    private static CanvasImage StageUnderWay(string name, int stage)
     {
-        var clicks = new List<Click>();
-        int f = 5;
-        for (int cleared = 1; cleared < stage; cleared++, f += 240)
-        {
-            clicks.Add(new Click(PlayArea.X, PlayArea.Y, f));
-            clicks.Add(new Click(DefeatBoss.X, DefeatBoss.Y, f + 70)); // the boss has entered by then
-            clicks.Add(new Click(Continue.X, Continue.Y, f + 210));    // the result opens 2 s after the end and drops in for 0.5 s
-        }
-        clicks.Add(new Click(PlayArea.X, PlayArea.Y, f));
-        return (clicks, f + 150);
+        using var profile = new WindowProfile(data => data.StageLevel = stage);
+        return WindowRunner.Capture(name, 150, [PlayArea], "--data-folder", profile.Folder);
     }
 
     [SkippableFact]
     public void Two_stages_show_their_backgrounds_weather_and_monsters_behind_the_hud()
     {
         // The shipped tables change world every ten stages: 11 is the first of rain, 31 of heavy rain.
-        var (clicks11, frames11) = PlayTo(11);
-        var rain = WindowRunner.Capture("arena-stage-11", frames11, clicks11);
-        var (clicks31, frames31) = PlayTo(31);
-        var storm = WindowRunner.Capture("arena-stage-31", frames31, clicks31);
+        var rain = StageUnderWay("arena-stage-11", 11);
+        var storm = StageUnderWay("arena-stage-31", 31);
 
         foreach (var image in new[] { rain, storm })
         {
             WindowAssert.ShowsSomething(image);
-            // Between the HUD's counters and its buttons only the world shows: a picture of many
+            // Below the boss and above the car only the world shows: a picture of many
             // colours, not one flat screen.
             var band = Colours(image, 0, 300, 720, 690);
             Assert.True(band > 200, $"only {band} colours where the arena should show");

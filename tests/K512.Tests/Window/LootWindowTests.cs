@@ -16,10 +16,13 @@ public sealed partial class LootWindowTests
     [SkippableFact]
     public void Mid_stage_two_blocks_show_different_damage_and_coins_are_in_flight()
     {
-        // Stage 10 of the shipped tables has two travelling blocks.
-        var (clicks, frames) = ArenaWindowTests.PlayTo(10);
-        var hit = WindowRunner.Capture("loot-stage-10", frames, clicks, out var log, "--hit-blocks");
-        var quiet = WindowRunner.Capture("loot-stage-10-unhit", frames, clicks);
+        // Stage 10 of the shipped tables has two travelling blocks. A profile at that stage starts it
+        // from the lobby once the lobby is in place; the picture comes well into play.
+        using var profile = new WindowProfile(data => data.StageLevel = 10);
+        Click[] clicks = [new(360, 720, 40)];
+        const int frames = 260;
+        var hit = WindowRunner.Capture("loot-stage-10", frames, clicks, out var log, "--hit-blocks", "--data-folder", profile.Folder);
+        var quiet = WindowRunner.Capture("loot-stage-10-unhit", frames, clicks, "--data-folder", profile.Folder);
         WindowAssert.ShowsSomething(hit);
 
         // The pictures each block showed last, as the game reported them during the stage.

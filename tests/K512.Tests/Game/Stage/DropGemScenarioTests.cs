@@ -49,6 +49,7 @@ public class DropGemScenarioTests
     public void A_coin_that_bounces_counts_only_the_time_it_touches_the_floor_and_goes_after_half_a_second_of_it()
     {
         using var d = StartStage(3);
+        d.Game.player!.SceneObject.SetActive(false); // the car drives under the drop and would take the coin
         var coin = DropGem.Create(new Vector3(0f, 3f, 0f), false)!;
         var grounded = new List<bool>();
         while (coin.initialized && grounded.Count < 500)

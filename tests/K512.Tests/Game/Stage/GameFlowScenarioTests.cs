@@ -3,6 +3,7 @@ using K512.Game.Profile;
 using K512.Game.Screens;
 using K512.Game.Services;
 using K512.Game.Stage;
+using K512.Game.Tables;
 using K512.Tests.Support;
 
 namespace K512.Tests.Game.Stage;
@@ -11,13 +12,17 @@ public class GameFlowScenarioTests
 {
     private static int Level(GameDriver d) => (int)d.Profile.Data.StageLevel;
 
-    private static void PlayToEnd(GameDriver d, string endButton)
+    // Stage 8's boss has more hit points than the first upgrade's 60 bullets can take, criticals and all.
+    private const int StrongBossLevel = 8;
+
+    /// <summary>Starts the stage from the lobby and holds the pointer on the play area until the stage ends.</summary>
+    private static void HoldToEnd(GameDriver d)
     {
         d.Tap("PlayArea");
         Assert.Equal(eGameState.GameStart, d.Game.GameState);
-        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
-        d.Tap(endButton);
-        Assert.Equal(eGameState.GameEnd, d.Game.GameState);
+        d.Hold(GameUI.TouchAreaName);
+        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 20f), "the stage did not end");
+        d.Release();
     }
 
     [Fact]
@@ -29,11 +34,14 @@ public class GameFlowScenarioTests
         Assert.NotNull(d.FindComponent<LobbyUI>());
         Assert.Equal(1, Level(d));
 
-        PlayToEnd(d, "DefeatBoss");
+        // Held from the start, the first stage's boss dies before the bullets run out.
+        HoldToEnd(d);
         Assert.Equal(1, (int)d.Profile.Data.PlayCount);
         var events = AppServicesManager.Instance!.SentEvents;
         Assert.Equal(new AppServicesManager.SentEvent("Level_Clear_T0", "Level", "1"), events[^1]);
         int sent = events.Count;
+        int bulletsLeft = d.Game.BulletCount;
+        Assert.InRange(bulletsLeft, 1, 59);
 
         // A second end (a hit on a dying boss) changes nothing.
         d.Game.EndGame(false);
@@ -44,6 +52,10 @@ public class GameFlowScenarioTests
         Assert.Null(d.FindComponent<PopupStageResult>());
         d.RunSeconds(0.2f);
         Assert.NotNull(d.FindComponent<PopupStageResult>());
+        // No bullet left after the end; every hundredth of the boss's hit points and its burst paid a coin.
+        Assert.Equal(bulletsLeft, d.Game.BulletCount);
+        var boss = SpecManager.BossSpecManager.GetBossData(SpecManager.StageSpecManager.GetStageData(1).BossID);
+        Assert.Equal((100 + boss.DestroyDropCount) * d.Game.CurrentCoinValue, d.Game.AcquiredCoinAmountInStage);
 
         d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
@@ -52,15 +64,22 @@ public class GameFlowScenarioTests
         Assert.Equal(1, (int)d.Profile.Data.StageClearCount);
         Assert.NotNull(d.FindComponent<LobbyUI>());
 
-        PlayToEnd(d, "SpendBullets");
+        // Held on a boss too strong for the bullets: the last one gone fails the stage.
+        d.Profile.Data.StageLevel = StrongBossLevel;
+        HoldToEnd(d);
         Assert.Equal(0, d.Game.BulletCount);
         Assert.Equal("Level_GameOver_T0", events[^1].Id);
-        Assert.Equal("2", events[^1].ParameterValue);
+        Assert.Equal("8", events[^1].ParameterValue);
+        var enemy = d.Game.enemy!;
+        Assert.True(enemy.CurHP > 0f);
+        Assert.False(enemy.TakesHits);
+        float ratio = 1f;
+        Assert.Equal(Enemy.CoinDropsTo(ref ratio, enemy.CurHP / enemy.MaxHP) * d.Game.CurrentCoinValue, d.Game.AcquiredCoinAmountInStage);
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
-        Assert.Equal(2, Level(d));
+        Assert.Equal(StrongBossLevel, Level(d));
         d.RunFrames(1);
         Assert.False(d.Game.EnemyExists);
     }
@@ -69,7 +88,7 @@ public class GameFlowScenarioTests
     public void RestartGame_twice_raises_the_level_once_and_warns()
     {
         using var d = new GameDriver().Boot();
-        PlayToEnd(d, "DefeatBoss");
+        HoldToEnd(d);
         d.Game.RestartGame();
         d.Game.RestartGame();
         Assert.Equal(2, Level(d));
@@ -138,7 +157,7 @@ public class GameFlowScenarioTests
         {
             using (var first = new GameDriver(folder).Boot())
             {
-                PlayToEnd(first, "DefeatBoss");
+                HoldToEnd(first);
                 first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
                 first.Tap("Continue");
                 Assert.Equal(2, Level(first));

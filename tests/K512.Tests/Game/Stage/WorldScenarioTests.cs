@@ -88,7 +88,10 @@ public class WorldScenarioTests
         Assert.Equal(group is { HasBlock1: true }, world.block1 is not null);
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
         var coins = Enumerable.Range(0, 3).Select(_ => ObjectPoolManager.Instance.Pop(world.coinContainer, ePoolName.DropGem)!).ToList();
-        d.Tap("DefeatBoss");
+        d.Hold(K512.Game.Screens.GameUI.TouchAreaName);
+        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 15f));
+        d.Release();
+        Assert.False(d.Game.EnemyExists);
         Assert.True(d.RunUntil(() => d.FindComponent<K512.Game.Services.PopupStageResult>() is not null, 3f));
         d.RunSeconds(K512.Game.Screens.Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
@@ -106,8 +109,9 @@ public class WorldScenarioTests
         Assert.Empty(world.coinContainer.Children);
         var pool = ObjectPoolManager.Instance.Pool!;
         Assert.All(coins, c => Assert.True(pool.IsManaged(c)));
+        int ready = pool.CountReady("DropGem");
         ObjectPoolManager.Instance.Push(coins[0]);
-        Assert.Equal(97, pool.CountReady("DropGem"));
+        Assert.Equal(ready, pool.CountReady("DropGem"));
         var later = Enumerable.Range(0, 100).Select(_ => ObjectPoolManager.Instance.Pop(world.coinContainer, ePoolName.DropGem)!).ToList();
         Assert.Empty(later.Intersect(coins));
     }
