@@ -20,7 +20,7 @@ public sealed class ArenaWindowTests
     private static (List<Click> Clicks, int Frames) PlayTo(int stage)
     {
         var clicks = new List<Click>();
-        int f = 5;
+        int f = 30; // the lobby's play area is free once it has played itself in
         for (int cleared = 1; cleared < stage; cleared++, f += 240)
         {
             clicks.Add(new Click(PlayArea.X, PlayArea.Y, f));

@@ -13,7 +13,7 @@ public class GameFlowScenarioTests
 
     private static void PlayToEnd(GameDriver d, string endButton)
     {
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         Assert.Equal(eGameState.GameStart, d.Game.GameState);
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
         d.Tap(endButton);
@@ -80,7 +80,7 @@ public class GameFlowScenarioTests
     public void A_stage_starts_with_ten_seconds_of_bullets_and_counts_coins_from_zero()
     {
         using var d = new GameDriver().Boot();
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         float bps = d.Profile.GetUpgradeValue(K512.Game.Tables.eUpgradeType.ShootingBps);
         Assert.Equal(GameInstance.BulletsFor(bps), d.Game.BulletCount);
         Assert.Equal(0, d.Game.AcquiredCoinAmountInStage);
@@ -121,7 +121,7 @@ public class GameFlowScenarioTests
     public void The_back_key_quits_from_the_lobby_but_not_during_a_stage()
     {
         using var d = new GameDriver().Boot();
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         d.Runtime.RequestBack();
         Assert.False(d.Runtime.QuitRequested);
         d.Game.RestartGame();
