@@ -1,25 +1,48 @@
+using System.Globalization;
+using System.Numerics;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.Tweening;
+using K512.Engine.UI;
 using K512.Game.Common;
+using K512.Game.Profile;
 using K512.Game.Stage;
+using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
 /// <summary>
-/// Stand-in stage HUD until the real one lands: a placeholder panel with the state, the bullets
-/// and the coins, and two plainly marked buttons that end the stage either way, since the boss
-/// and the shooter are stand-ins too.
+/// The stage HUD: the level (or the daily stage's title), the boss's damage gauge, the coins of
+/// this stage with a pulse on each gain, the bullets left, the running booster's countdown, the
+/// ready and start signs, and the touch surface bound to the shooter. Made once, kept across stages.
 /// </summary>
-public sealed class GameUI : Component
+public sealed partial class GameUI : Component
 {
     public const string TemplatePath = "Prefabs/UI/GameUI";
 
-    public static GameUI? Instance => K512.Engine.Hosting.GameRuntime.Current.Scene.FindAll<GameUI>(includeInactive: true).FirstOrDefault(g => g.IsAlive);
+    public static GameUI? Instance =>
+        K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Scene.FindAll<GameUI>(includeInactive: true).FirstOrDefault(g => g.IsAlive);
 
-    private ScreenBox? state;
-    private ScreenBox? bullets;
-    private ScreenBox? coins;
-    private SceneObject? stageButtons;
+    public GameInputManager? GameInputManager;
+    public Image? imageEnemyHP;
+    public Text? textStageLevelLabel, textStageLevel;
+    public Text? textDailyStage;
+    public Image? imageReadyGo;
+    public SceneObject? objCoinUI;
+    public Text? textCoin;
+    public Image? imageCoin, imageCoinShadow;
+    public SceneObject? imageCoinBooster;
+    public SceneObject? objBulletCount;
+    public Text? textBulletCount;
+    public SceneObject? objBooster;
+    public Image? imageBoosterBG;
+    public Text? textBoosterTime;
+    public Color textCoinColor = Color.White;
+    public bool isBoosterActivatedWhenGameStart;
+    public Vector2 coinIconOffset = new(-23f, 9f);
+
+    private bool boosterFading;
+    private Player? boundPlayer;
 
     public bool IsInputBound { get; private set; }
 
@@ -27,56 +50,172 @@ public sealed class GameUI : Component
     {
         Instance?.SceneObject.Destroy();
         var ui = CommonProcedure.CreateInstanceUnder<GameUI>(UIManager.Instance?.CanvasGame, TemplatePath);
-        ui?.Hide();
+        if (ui is null) return null;
+        ui.Initialize();
+        ui.Hide();
         return ui;
     }
 
-    public static void RegisterTemplate(K512.Engine.Resources.TemplateCatalog templates) => templates.Register(TemplatePath, Build);
-
-    private static SceneObject Build()
+    public void Initialize()
     {
-        var root = new SceneObject("GameUI");
-        var ui = root.AddComponent<GameUI>();
-        int L = PlaceholderUi.GameLayer;
-        // No full-screen panel: the arena shows through the stand-in HUD.
-        ui.state = PlaceholderUi.Box(root, "State", new RectF(60, 120, 600, 90), PlaceholderUi.Panel, L, "", 38f);
-        ui.bullets = PlaceholderUi.Box(root, "BulletCount", new RectF(60, 230, 290, 60), Color.Clear, L, "", 30f);
-        ui.coins = PlaceholderUi.Box(root, "CoinAmount", new RectF(370, 230, 290, 60), Color.Clear, L, "", 30f);
-        ui.stageButtons = new SceneObject(root.Runtime, "StageButtons", root);
-        PlaceholderUi.Box(ui.stageButtons, "DefeatBoss", new RectF(110, 700, 500, 120), PlaceholderUi.Accent, L, "Defeat the boss", 40f, Color.White,
-            () => GameInstance.Instance?.enemy?.DefeatForPlaceholder());
-        PlaceholderUi.Box(ui.stageButtons, "SpendBullets", new RectF(110, 860, 500, 120), PlaceholderUi.Ink, L, "Spend the bullets", 40f, Color.White,
-            () => GameInstance.Instance?.player?.SpendAllBulletsForPlaceholder());
-        PlaceholderUi.Box(root, "Notice", new RectF(40, 1120, 640, 60), Color.Clear, L, "Placeholder stage: the boss and the shooter are still to come", 22f);
-        return root;
+        GameInputManager ??= SceneObject.GetComponentInChildren<GameInputManager>(includeInactive: true);
+        if (textCoin is not null) textCoinColor = textCoin.Color;
     }
 
-    public void Show() => SceneObject.SetActive(true);
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        StartUI();
+    }
+
     public void Hide() => SceneObject.SetActive(false);
 
-    public void StartReadyGo() => Refresh();
-    public void BindPlayerInput() => IsInputBound = true;
-    public void UnbindPlayerInput() => IsInputBound = false;
-    public void PlayStageClearAnim() => Refresh();
-    public void UpdateCoinAmount(int coinsInStage) => Refresh();
-    public void UpdateBulletCount() => Refresh();
-
-    protected override void LateUpdate() => Refresh();
-
-    private void Refresh()
+    /// <summary>The state of a fresh stage: counters reset, colours the clear animation faded put back.</summary>
+    public void StartUI()
     {
-        var game = GameInstance.Instance;
-        if (game is null) return;
-        if (state is not null)
-            state.Caption = game.GameState switch
-            {
-                eGameState.GameStart => "The boss is coming…",
-                eGameState.GamePlay => "Fire!",
-                eGameState.GameEnd => "Stage over",
-                _ => "",
-            };
-        if (bullets is not null) bullets.Caption = "Bullets " + game.BulletCount;
-        if (coins is not null) coins.Caption = "Coins " + game.AcquiredCoinAmountInStage;
-        stageButtons?.SetActive(game.GameState == eGameState.GamePlay);
+        UpdateStageLevel(DataManager.Instance.Data.StageLevel);
+        UpdateCoinAmount(0);
+        UpdateBulletCount();
+        CommonProcedure.SetActive(objBulletCount, true);
+        CommonProcedure.SetActive(imageReadyGo?.SceneObject, false);
+        if (imageCoin is not null) imageCoin.Color = Color.White;
+        if (imageCoinShadow is not null) imageCoinShadow.Color = Color.Black;
+        if (textCoin is not null) textCoin.Color = textCoinColor;
+        if (imageBoosterBG is not null) imageBoosterBG.Color = Color.White;
+        if (textBoosterTime is not null) textBoosterTime.Color = Color.White;
+        var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
+        isBoosterActivatedWhenGameStart = end > TimeManager.UtcNow;
+        boosterFading = false;
+        CommonProcedure.SetActive(objBooster, isBoosterActivatedWhenGameStart);
+        CommonProcedure.SetActive(imageCoinBooster, false);
+    }
+
+    public void UpdateStageLevel(int stageLevel)
+    {
+        var strings = LanguageManager.Instance;
+        bool daily = GameInstance.Instance?.IsDailyStage ?? false;
+        if (textStageLevelLabel is not null) textStageLevelLabel.Value = daily ? "" : strings.FindString(ConstStringEnum.UI_Level);
+        if (textStageLevel is not null) textStageLevel.Value = daily ? "" : stageLevel.ToString(CultureInfo.InvariantCulture);
+        if (textDailyStage is not null) textDailyStage.Value = daily ? strings.FindString(ConstStringEnum.UI_DailyStage) : "";
+        CommonProcedure.SetActive(objCoinUI, !daily);
+    }
+
+    /// <summary>The stage's coins; each gain restarts the pulse from scale 1, and the icon follows the text's left edge.</summary>
+    public void UpdateCoinAmount(int value)
+    {
+        if (textCoin is null) return;
+        textCoin.Value = NumericExtension.ToUnitString(value);
+        Runtime.Tweens.Kill(textCoin);
+        textCoin.Transform.LocalScale = Vector3.One;
+        PlaceCoinIcon();
+        if (value > 0)
+            textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
+    }
+
+    // The text measures its new width at once, so the icon is placed in the same frame.
+    private void PlaceCoinIcon()
+    {
+        if (textCoin is null || imageCoinShadow is null) return;
+        var textRect = textCoin.RectTransform;
+        imageCoinShadow.RectTransform.AnchoredPosition = textRect.AnchoredPosition - new Vector2(textCoin.PreferredWidth / 2f, 0f) + coinIconOffset;
+    }
+
+    public void UpdateBulletCount()
+    {
+        if (textBulletCount is not null) textBulletCount.Value = (GameInstance.Instance?.BulletCount ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The damage gauge grows as the boss loses health: (W − H) × the share lost, the frame's height
+    /// kept for the rounded end, and the whole frame once the boss is down.
+    /// </summary>
+    public static float GaugeWidth(float frameWidth, float frameHeight, float hp, float maxHp) =>
+        hp > 0f && maxHp > 0f ? (frameWidth - frameHeight) * (1f - hp / maxHp) : frameWidth;
+
+    /// <summary>Sets the gauge from the boss's hit points; the boss calls this on every change.</summary>
+    public void UpdateEnemyUI(float hp, float maxHp)
+    {
+        if (imageEnemyHP?.RectTransform is not { } gauge || gauge.ParentRect is not { } frame) return;
+        var size = frame.LocalSize;
+        gauge.SizeDelta = new Vector2(GaugeWidth(size.X, size.Y, hp, maxHp), size.Y);
+    }
+
+    public void StartReadyGo() => ReadyGo();
+
+    public void ReadyGo() => StartSequence(ReadyGoSteps());
+
+    private IEnumerator<object?> ReadyGoSteps()
+    {
+        if (imageReadyGo is null) yield break;
+        imageReadyGo.SceneObject.SetActive(true);
+        UiArt.SetSprite(imageReadyGo, "ui_msg_ready");
+        UiArt.SetNativeSize(imageReadyGo);
+        yield return K512.Engine.Sequences.Wait.Seconds(1f);
+        UiArt.SetSprite(imageReadyGo, "ui_msg_start");
+        UiArt.SetNativeSize(imageReadyGo);
+        yield return K512.Engine.Sequences.Wait.Seconds(0.5f);
+        imageReadyGo.SceneObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (textBoosterTime is null) return;
+        var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
+        var now = TimeManager.UtcNow;
+        if (end > now) textBoosterTime.Value = LobbyUI.BoosterTimeText(end - now);
+        else if (isBoosterActivatedWhenGameStart && !boosterFading)
+        {
+            textBoosterTime.Value = "0:00";
+            boosterFading = true;
+            FadeBooster(Constants.CoinBoosterDisappearTime);
+        }
+    }
+
+    private void FadeBooster(float seconds)
+    {
+        if (imageBoosterBG is { } bg) SceneObject.DoColor(() => bg.Color, c => bg.Color = c, ClientConstants.AlphaZero, seconds);
+        if (textBoosterTime is { } t) SceneObject.DoColor(() => t.Color, c => t.Color = c, ClientConstants.AlphaZero, seconds);
+    }
+
+    public void PlayStageClearAnim()
+    {
+        float seconds = Constants.StageClearAnimTime;
+        if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
+        {
+            var home = panel.AnchoredPosition;
+            SceneObject.DoFloat(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, -110f, seconds)
+                .OnComplete(() =>
+                {
+                    panel.AnchoredPosition = home with { X = 0f };
+                    panel.SceneObject.SetActive(false);
+                });
+        }
+        if (imageCoin is { } coin) SceneObject.DoColor(() => coin.Color, c => coin.Color = c, ClientConstants.AlphaZero, seconds);
+        if (imageCoinShadow is { } shadow) SceneObject.DoColor(() => shadow.Color, c => shadow.Color = c, ClientConstants.AlphaZero, seconds);
+        if (textCoin is { } text) SceneObject.DoColor(() => text.Color, c => text.Color = c, textCoinColor with { A = 0f }, seconds);
+        FadeBooster(seconds);
+    }
+
+    /// <summary>Touches on the stage reach the shooter from now on.</summary>
+    public void BindPlayerInput()
+    {
+        UnbindPlayerInput();
+        if (GameInputManager is null) return;
+        boundPlayer = GameInstance.Instance?.player;
+        if (boundPlayer is null) return;
+        GameInputManager.onPointDown += boundPlayer.OnTouchDown;
+        GameInputManager.onPointUp += boundPlayer.OnTouchUp;
+        IsInputBound = true;
+    }
+
+    public void UnbindPlayerInput()
+    {
+        if (GameInputManager is not null && boundPlayer is not null)
+        {
+            GameInputManager.onPointDown -= boundPlayer.OnTouchDown;
+            GameInputManager.onPointUp -= boundPlayer.OnTouchUp;
+        }
+        boundPlayer = null;
+        IsInputBound = false;
     }
 }

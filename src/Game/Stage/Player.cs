@@ -12,6 +12,13 @@ public sealed class Player : Component
     /// <summary>Name of the bullet picture for the current bullets-per-second level.</summary>
     public string? spriteBullet;
 
+    /// <summary>Whether a finger is on the stage's input area (the real shooter fires while it is).</summary>
+    public bool IsTouch { get; private set; }
+
+    public void OnTouchDown() => IsTouch = true;
+
+    public void OnTouchUp() => IsTouch = false;
+
     public void ShowTrump() { }
 
     /// <summary>A new stage begins: any firing still running from a held touch stops.</summary>
