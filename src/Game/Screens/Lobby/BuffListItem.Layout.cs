@@ -20,10 +20,8 @@ public sealed partial class BuffListItem
         var lockSign = UiNodes.Node(portrait.SceneObject, "Image_Lock").AnchorAt(1f, 0f).At(8f, -6f).Size(50f, 50f);
         lockSign.Art("ui_icon_lock", UiLook.Grey);
         item.imageLock = lockSign.SceneObject;
-        var lvBadge = UiNodes.Node(portrait.SceneObject, "Text_Lv").AnchorAt(0.5f, 0f).At(0f, -10f).Size(104f, 36f);
-        lvBadge.Art("ui_panel_dark", UiLook.Ink);
-        UiNodes.Node(lvBadge.SceneObject, "Text").Stretch().Text("", 24f, Color.White);
-        item.textLv = lvBadge.SceneObject.GetComponentInChildren<Text>();
+        item.textLv = UiNodes.Node(portrait.SceneObject, "Text_Lv").AnchorAt(0f, 0f).At(-6f, -8f).Size(60f, 30f)
+            .Text("", 22f, UiLook.Ink, TextAnchor.MiddleLeft);
 
         item.textName = ListRowLayout.Line(row, "Text_Name", 20f, 48f, 34f, UiLook.Ink);
         item.textContent = ListRowLayout.Line(row, "Text_Content", 72f, 50f, 40f, UiLook.Green);
