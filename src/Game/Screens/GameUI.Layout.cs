@@ -47,10 +47,10 @@ public sealed partial class GameUI
         ui.objCoinUI = coins.SceneObject;
         ui.textCoin = UiNodes.Node(coins.SceneObject, "Text_Coin").AnchorAt(0.5f, 0.5f).At(30f, 0f).Size(150f, 60f).Text("", 40f, Color.FromHex("#FFE08A"));
         ui.textCoin.Alignment = TextAnchor.MiddleCenter;
-        var shadow = UiNodes.Node(coins.SceneObject, "Image_CoinShadow").AnchorAt(0.5f, 0.5f).Size(58f, 58f);
+        var shadow = UiNodes.Node(coins.SceneObject, "Image_CoinShadow").AnchorAt(0.5f, 0.5f).Size(46f, 46f);
         ui.imageCoinShadow = shadow.Image(Color.Black, sprite: UISprite.Circle, raycastTarget: false);
         ui.imageCoinShadow.Color = Color.Black;
-        var coinIcon = UiNodes.Node(shadow.SceneObject, "Image_Coin").AnchorAt(0.5f, 0.5f).At(2f, 3f).Size(58f, 58f);
+        var coinIcon = UiNodes.Node(shadow.SceneObject, "Image_Coin").AnchorAt(0.5f, 0.5f).At(2f, 3f).Size(46f, 46f);
         ui.imageCoin = coinIcon.Art("ui_icon_coin", UiLook.Orange);
         var mark = UiNodes.Node(coins.SceneObject, "Image_CoinBooster").AnchorAt(1f, 1f).At(8f, 8f).Size(40f, 40f);
         mark.Art("ui_dot", UiLook.Red).Color = UiLook.Red;
