@@ -33,6 +33,14 @@ public static class GameStartScene
         PopupStageResult.RegisterTemplate(t);
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
+        PopupCoinShop.RegisterTemplate(t);
+        PopupCoinBooster.RegisterTemplate(t);
+        PopupTrophyGuide.RegisterTemplate(t);
+        PopupTrophyCollect.RegisterTemplate(t);
+        PopupSettings.RegisterTemplate(t);
+        PopupDailyQuest.RegisterTemplate(t);
+        PopupDailyStageEnter.RegisterTemplate(t);
+        PopupUpgradeGuide.RegisterTemplate(t);
         GameTemplates.Register(t);
         BackgroundTemplates.Register(t);
         PathTemplates.Register(t);

@@ -20,6 +20,9 @@ public sealed class QuestManager : Singleton<QuestManager>
 
     public void ProgressDefeatMonsterQuest(int bossId) => Progress.Add((DailyQuestType.DefeatMonster, bossId));
 
+    /// <summary>Whether a quest of today is complete and not yet claimed; the stand-in keeps no quests, so never.</summary>
+    public bool HasUnclaimedReward() => false;
+
     /// <summary>Today's quests are drawn anew (the day has rolled over).</summary>
     public void ResetDailyQuest() => ResetCount++;
 }

@@ -1,86 +1,220 @@
+using System.Globalization;
+using System.Numerics;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.Tweening;
 using K512.Engine.UI;
 using K512.Game.Common;
+using K512.Game.Profile;
 using K512.Game.Stage;
+using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
 /// <summary>
-/// Stand-in stage HUD until the real one lands: the boss's damage gauge, the bullets left and
-/// the coins of the stage, over the stage's touch surface, which hands a held pointer to the
-/// shooter while the input is bound.
+/// The stage HUD: the level (or the daily stage's title), the boss's damage gauge, the coins of
+/// this stage with a pulse on each gain, the bullets left, the running booster's countdown, the
+/// ready and start signs, and the touch surface bound to the shooter. Made once, kept across stages.
 /// </summary>
-public sealed class GameUI : Component
+public sealed partial class GameUI : Component
 {
     public const string TemplatePath = "Prefabs/UI/GameUI";
-    public const string TouchAreaName = "TouchArea";
 
-    /// <summary>The gauge frame, canvas units.</summary>
-    public static readonly RectF GaugeFrame = new(60, 24, 600, 30);
+    /// <summary>The full-screen touch surface a held finger fires through.</summary>
+    public const string TouchAreaName = "GameInputManager";
 
-    public static GameUI? Instance => K512.Engine.Hosting.GameRuntime.Current.Scene.FindAll<GameUI>(includeInactive: true).FirstOrDefault(g => g.IsAlive);
+    public static GameUI? Instance =>
+        K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Scene.FindAll<GameUI>(includeInactive: true).FirstOrDefault(g => g.IsAlive);
 
     public GameInputManager? GameInputManager;
-    private ScreenBox? imageEnemyHP;
-    private ScreenBox? bullets;
-    private ScreenBox? coins;
+    public Image? imageEnemyHP;
+    public Text? textStageLevelLabel, textStageLevel;
+    public Text? textDailyStage;
+    public Image? imageReadyGo;
+    public SceneObject? objCoinUI;
+    public Text? textCoin;
+    public Image? imageCoin, imageCoinShadow;
+    public SceneObject? imageCoinBooster;
+    public SceneObject? objBulletCount;
+    public Text? textBulletCount;
+    public SceneObject? objBooster;
+    public Image? imageBoosterBG;
+    public Text? textBoosterTime;
+    public Color textCoinColor = Color.White;
+    public bool isBoosterActivatedWhenGameStart;
+    public Vector2 coinIconOffset = new(-23f, 9f);
+
+    private bool boosterFading;
     private Player? boundPlayer;
     private Action? boundDown;
     private Action? boundUp;
 
-    public bool IsInputBound => boundPlayer is not null;
-
-    /// <summary>The gauge's filled width, canvas units.</summary>
-    public float EnemyGaugeWidth => imageEnemyHP?.Rect.Width ?? 0f;
+    public bool IsInputBound { get; private set; }
 
     public static GameUI? Create()
     {
         Instance?.SceneObject.Destroy();
         var ui = CommonProcedure.CreateInstanceUnder<GameUI>(UIManager.Instance?.CanvasGame, TemplatePath);
-        ui?.Hide();
+        if (ui is null) return null;
+        ui.Initialize();
+        ui.Hide();
         return ui;
     }
 
-    public static void RegisterTemplate(K512.Engine.Resources.TemplateCatalog templates) => templates.Register(TemplatePath, Build);
-
-    private static SceneObject Build()
+    public void Initialize()
     {
-        var root = new SceneObject("GameUI");
-        var ui = root.AddComponent<GameUI>();
-        // The whole screen takes the pointer, under everything else the HUD shows.
-        var touch = UiNodes.Node(root, TouchAreaName).Stretch();
-        touch.Image(Color.Clear);
-        ui.GameInputManager = touch.SceneObject.AddComponent<GameInputManager>();
-
-        int L = PlaceholderUi.GameLayer;
-        PlaceholderUi.Box(root, "EnemyGaugeFrame", GaugeFrame, PlaceholderUi.Ink with { A = 0.6f }, L);
-        ui.imageEnemyHP = PlaceholderUi.Box(root, "EnemyGauge", GaugeFrame with { Width = 0f }, PlaceholderUi.Accent, L);
-        ui.bullets = PlaceholderUi.Box(root, "BulletCount", new RectF(30, 1188, 330, 44), Color.Clear, L, "", 30f, Color.White);
-        ui.coins = PlaceholderUi.Box(root, "CoinAmount", new RectF(360, 1188, 330, 44), Color.Clear, L, "", 30f, Color.White);
-        PlaceholderUi.Box(root, "Notice", new RectF(40, 1236, 640, 36), Color.Clear, L, "Placeholder HUD: the finished one is still to come", 20f, Color.White with { A = 0.7f });
-        return root;
+        GameInputManager ??= SceneObject.GetComponentInChildren<GameInputManager>(includeInactive: true);
+        if (textCoin is not null) textCoinColor = textCoin.Color;
     }
 
-    public void Show() => SceneObject.SetActive(true);
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        StartUI();
+    }
+
     public void Hide() => SceneObject.SetActive(false);
 
-    public void StartReadyGo() => Refresh();
-    public void PlayStageClearAnim() => Refresh();
-    public void UpdateCoinAmount(int coinsInStage) => Refresh();
-    public void UpdateBulletCount() => Refresh();
+    /// <summary>The state of a fresh stage: counters reset, colours the clear animation faded put back.</summary>
+    public void StartUI()
+    {
+        UpdateStageLevel(DataManager.Instance.Data.StageLevel);
+        UpdateCoinAmount(0);
+        UpdateBulletCount();
+        CommonProcedure.SetActive(objBulletCount, true);
+        CommonProcedure.SetActive(imageReadyGo?.SceneObject, false);
+        if (imageCoin is not null) imageCoin.Color = Color.White;
+        if (imageCoinShadow is not null) imageCoinShadow.Color = Color.Black;
+        if (textCoin is not null) textCoin.Color = textCoinColor;
+        if (imageBoosterBG is not null) imageBoosterBG.Color = Color.White;
+        if (textBoosterTime is not null) textBoosterTime.Color = Color.White;
+        var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
+        isBoosterActivatedWhenGameStart = end > TimeManager.UtcNow;
+        boosterFading = false;
+        CommonProcedure.SetActive(objBooster, isBoosterActivatedWhenGameStart);
+        CommonProcedure.SetActive(imageCoinBooster, false);
+    }
 
-    /// <summary>The touch surface's down and up now reach the shooter.</summary>
+    public void UpdateStageLevel(int stageLevel)
+    {
+        var strings = LanguageManager.Instance;
+        bool daily = GameInstance.Instance?.IsDailyStage ?? false;
+        if (textStageLevelLabel is not null) textStageLevelLabel.Value = daily ? "" : strings.FindString(ConstStringEnum.UI_Level);
+        if (textStageLevel is not null) textStageLevel.Value = daily ? "" : stageLevel.ToString(CultureInfo.InvariantCulture);
+        if (textDailyStage is not null) textDailyStage.Value = daily ? strings.FindString(ConstStringEnum.UI_DailyStage) : "";
+        CommonProcedure.SetActive(objCoinUI, !daily);
+    }
+
+    /// <summary>The stage's coins; each gain restarts the pulse from scale 1, and the icon follows the text's left edge.</summary>
+    public void UpdateCoinAmount(int value)
+    {
+        if (textCoin is null) return;
+        textCoin.Value = NumericExtension.ToUnitString(value);
+        Runtime.Tweens.Kill(textCoin);
+        textCoin.Transform.LocalScale = Vector3.One;
+        PlaceCoinIcon();
+        if (value > 0)
+            textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
+    }
+
+    // The text measures its new width at once, so the icon is placed in the same frame.
+    private void PlaceCoinIcon()
+    {
+        if (textCoin is null || imageCoinShadow is null) return;
+        var textRect = textCoin.RectTransform;
+        imageCoinShadow.RectTransform.AnchoredPosition = textRect.AnchoredPosition - new Vector2(textCoin.PreferredWidth / 2f, 0f) + coinIconOffset;
+    }
+
+    public void UpdateBulletCount()
+    {
+        if (textBulletCount is not null) textBulletCount.Value = (GameInstance.Instance?.BulletCount ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The damage gauge grows as the boss loses health: (W − H) × the share lost, the frame's height
+    /// kept for the rounded end, and the whole frame once the boss is down.
+    /// </summary>
+    public static float GaugeWidth(float frameWidth, float frameHeight, float hp, float maxHp) =>
+        hp > 0f && maxHp > 0f ? (frameWidth - frameHeight) * (1f - hp / maxHp) : frameWidth;
+
+    /// <summary>Sets the gauge from the boss's hit points; the boss calls this on every change.</summary>
+    public void UpdateEnemyUI(Enemy enemy) => UpdateEnemyUI(enemy.CurHP, enemy.MaxHP);
+
+    public void UpdateEnemyUI(float hp, float maxHp)
+    {
+        if (imageEnemyHP?.RectTransform is not { } gauge || gauge.ParentRect is not { } frame) return;
+        var size = frame.LocalSize;
+        gauge.SizeDelta = new Vector2(GaugeWidth(size.X, size.Y, hp, maxHp), size.Y);
+    }
+
+    public void StartReadyGo() => ReadyGo();
+
+    public void ReadyGo() => StartSequence(ReadyGoSteps());
+
+    private IEnumerator<object?> ReadyGoSteps()
+    {
+        if (imageReadyGo is null) yield break;
+        imageReadyGo.SceneObject.SetActive(true);
+        UiArt.SetSprite(imageReadyGo, "ui_msg_ready");
+        UiArt.SetNativeSize(imageReadyGo);
+        yield return K512.Engine.Sequences.Wait.Seconds(1f);
+        UiArt.SetSprite(imageReadyGo, "ui_msg_start");
+        UiArt.SetNativeSize(imageReadyGo);
+        yield return K512.Engine.Sequences.Wait.Seconds(0.5f);
+        imageReadyGo.SceneObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (textBoosterTime is null) return;
+        var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
+        var now = TimeManager.UtcNow;
+        if (end > now) textBoosterTime.Value = LobbyUI.BoosterTimeText(end - now);
+        else if (isBoosterActivatedWhenGameStart && !boosterFading)
+        {
+            textBoosterTime.Value = "0:00";
+            boosterFading = true;
+            FadeBooster(Constants.CoinBoosterDisappearTime);
+        }
+    }
+
+    private void FadeBooster(float seconds)
+    {
+        if (imageBoosterBG is { } bg) SceneObject.DoColor(() => bg.Color, c => bg.Color = c, ClientConstants.AlphaZero, seconds);
+        if (textBoosterTime is { } t) SceneObject.DoColor(() => t.Color, c => t.Color = c, ClientConstants.AlphaZero, seconds);
+    }
+
+    public void PlayStageClearAnim()
+    {
+        float seconds = Constants.StageClearAnimTime;
+        if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
+        {
+            var home = panel.AnchoredPosition;
+            SceneObject.DoFloat(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, -110f, seconds)
+                .OnComplete(() =>
+                {
+                    panel.AnchoredPosition = home with { X = 0f };
+                    panel.SceneObject.SetActive(false);
+                });
+        }
+        if (imageCoin is { } coin) SceneObject.DoColor(() => coin.Color, c => coin.Color = c, ClientConstants.AlphaZero, seconds);
+        if (imageCoinShadow is { } shadow) SceneObject.DoColor(() => shadow.Color, c => shadow.Color = c, ClientConstants.AlphaZero, seconds);
+        if (textCoin is { } text) SceneObject.DoColor(() => text.Color, c => text.Color = c, textCoinColor with { A = 0f }, seconds);
+        FadeBooster(seconds);
+    }
+
+    /// <summary>Touches on the stage reach the shooter from now on.</summary>
     public void BindPlayerInput()
     {
         UnbindPlayerInput();
-        var player = GameInstance.Instance?.player;
-        if (player is null || GameInputManager is null) return;
-        boundPlayer = player;
-        boundDown = player.OnTouchDown;
-        boundUp = player.OnTouchUp;
+        if (GameInputManager is null) return;
+        boundPlayer = GameInstance.Instance?.player;
+        if (boundPlayer is null) return;
+        boundDown = boundPlayer.OnTouchDown;
+        boundUp = boundPlayer.OnTouchUp;
         GameInputManager.onPointDown.Add(boundDown);
         GameInputManager.onPointUp.Add(boundUp);
+        IsInputBound = true;
     }
 
     public void UnbindPlayerInput()
@@ -92,26 +226,6 @@ public sealed class GameUI : Component
         }
         boundPlayer = null;
         boundDown = boundUp = null;
-    }
-
-    /// <summary>The damage gauge: empty at full health, growing as the boss loses it, full at 0.</summary>
-    public void UpdateEnemyUI(Enemy enemy)
-    {
-        if (imageEnemyHP is null) return;
-        imageEnemyHP.Rect = GaugeFrame with { Width = EnemyGaugeWidthFor(GaugeFrame.Width, GaugeFrame.Height, enemy.CurHP, enemy.MaxHP) };
-    }
-
-    /// <summary>The gauge's width in a frame <paramref name="w"/> × <paramref name="h"/> at <paramref name="hp"/> of <paramref name="maxHp"/>.</summary>
-    public static float EnemyGaugeWidthFor(float w, float h, float hp, float maxHp) =>
-        hp > 0f ? (w - h) * (1f - hp / maxHp) : w;
-
-    protected override void LateUpdate() => Refresh();
-
-    private void Refresh()
-    {
-        var game = GameInstance.Instance;
-        if (game is null) return;
-        if (bullets is not null) bullets.Caption = "Bullets " + game.BulletCount;
-        if (coins is not null) coins.Caption = "Coins " + game.AcquiredCoinAmountInStage;
+        IsInputBound = false;
     }
 }

@@ -1,152 +1,249 @@
-using K512.Engine.Rendering;
-using K512.Engine.Resources;
+using System.Globalization;
+using System.Numerics;
 using K512.Engine.Scene;
+using K512.Engine.Tweening;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Profile;
+using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
 /// <summary>
-/// Stand-in lobby until the real one lands: the game's name, the stage level, the coin and
-/// red-gem counters that the reward effects fly into, and a play area that starts a stage when
-/// tapped. Its texts come from the string table.
+/// The screen between stages: the stage level, the currencies, the upgrade, buff and skill lists,
+/// the booster, quest and daily-stage buttons, and the free play area whose tap starts a stage.
+/// At most one exists; it is rebuilt after every stage.
 /// </summary>
-public sealed class LobbyUI : Component
+public sealed partial class LobbyUI : Component,
+    IMessageReceiver<LobbyListMessage>, IMessageReceiver<OnButtonTabMessage>
 {
     public const string TemplatePath = "Prefabs/UI/LobbyUI";
+    public const string ShowAnimation = "LobbyUIShow";
+    public const string HideAnimation = "LobbyUIHide";
+    public const string BoosterAnimation = "Lobby_Booster_Scale";
 
-    // A lobby marked for removal (the play area was tapped, or a new one replaces it) is no longer the lobby.
-    public static LobbyUI? Instance => K512.Engine.Hosting.GameRuntime.Current.Scene.FindAll<LobbyUI>().FirstOrDefault(l => l.IsAlive);
+    /// <summary>How far a locked button's caption moves to make room for the lock.</summary>
+    public static readonly Vector3 lockedTextPosition = new(10f, 0f, 0f);
 
-    private Text? textStageLevel;
-    public Text? textCoin;
-    public Text? textRedGem;
+    // Looked up in the running game's scene rather than kept in a static: every game (a test runs
+    // several side by side) has its own lobby, and one being destroyed no longer counts.
+    public static LobbyUI? Instance =>
+        K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Scene.FindAll<LobbyUI>(includeInactive: true).FirstOrDefault(l => l.IsAlive);
 
-    /// <summary>Where the flying coins and gems end: the counters' icons.</summary>
-    public RectTransform? objCoinPosition;
-    public RectTransform? objRedGemPosition;
+    public TabController? tabController;
+    public SceneObject? objMenuUI;
+    public Text? textStageLevelLabel, textStageLevel;
+    public SceneObject? imageBonusLevel;
+    public Text? textCoin, textRedGem, textTrophy;
+    public SceneObject? imageTrophyRedDot;
+    public Text? textTrophyCoinBonus;
+    public Tab? selectedTab;
+    public Button? btnBooster;
+    public Text? textBooster;
+    public Text? textBoosterRemainCount;
+    public SceneObject? objBoosterRemainCount;
+    public Button? btnDailyQuest;
+    public Text? textDailyQuest;
+    public Image? imageDailyQuestLock;
+    public SceneObject? imageDailyQuestRedDot;
+    public Button? btnDailyStage;
+    public Text? textDailyStage;
+    public Image? imageDailyStageLock;
+    public Text? textTapToPlay;
+    public SceneObject? objCoinPosition, objRedGemPosition;
+    public LobbyUpgrade lobbyUpgrade = new();
+    public LobbyBuff lobbyBuff = new();
+    public LobbySkill lobbySkill = new();
+    public List<UpgradeListItem> upgradeList = [];
+    public List<BuffListItem> buffList = [];
+    public List<SkillListItem> skillList = [];
+    public bool startButtonBlock;
 
-    // Whether each counter follows the profile's changes; a reward effect counts it up itself meanwhile.
-    private bool isCoinRefreshOn;
-    private bool isRedGemRefreshOn;
+    private Action<long>? coinListener;
+    private Action<int>? redGemListener;
+    private Action<int>? trophyListener;
 
-    /// <summary>Builds the lobby (replacing any old one); runs the custom action once it is in place when asked.</summary>
+    private static DataManager Data => DataManager.Instance;
+    private static LanguageManager Strings => LanguageManager.Instance;
+
+    /// <summary>Builds the lobby (replacing any old one) and plays it in; see <see cref="CreateComplete"/>.</summary>
     public static LobbyUI? Create(bool useTween, bool useCompleteAction, Action? customCompleteAction, int acquiredCoinAmountInStage, int acquiredRedGemAmountInStage)
     {
-        Instance?.SceneObject.Destroy();
+        Instance?.RemoveComplete();
         var lobby = CommonProcedure.CreateInstanceUnder<LobbyUI>(UIManager.Instance?.CanvasGame, TemplatePath);
         if (lobby is null) return null;
-        lobby.Refresh();
-        lobby.ChangeDelegateUpdateCoinAmount(true);
-        lobby.ChangeDelegateUpdateRedGemAmount(true);
-        if (useCompleteAction) customCompleteAction?.Invoke();
+        lobby.Initialize();
+        if (useCompleteAction)
+        {
+            // The reward effect counts the texts up from what the player had before the reward.
+            if (lobby.textCoin is not null) lobby.textCoin.Value = NumericExtension.ToUnitString(Data.CoinAmount - acquiredCoinAmountInStage);
+            if (lobby.textRedGem is not null) lobby.textRedGem.Value = NumericExtension.ToUnitString(Data.RedGemAmount - acquiredRedGemAmountInStage);
+        }
+        var shows = lobby.PlayAll(ShowAnimation);
+        if (!useTween || shows.Count == 0)
+        {
+            foreach (var t in shows) t.Complete();
+            lobby.CreateComplete(useCompleteAction, customCompleteAction);
+        }
+        else shows[0].OnComplete(() => lobby.CreateComplete(useCompleteAction, customCompleteAction));
         return lobby;
     }
 
-    public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
-
-    private static SceneObject Build()
+    /// <summary>Takes the lobby away, after its hide animation when asked; nothing without a lobby.</summary>
+    public static void Remove(bool useTween)
     {
-        var root = new SceneObject("LobbyUI");
-        root.AddComponent<RectTransform>().Stretch();
-        var lobby = root.AddComponent<LobbyUI>();
-        var strings = LanguageManager.Instance;
-        UiNodes.Node(root, "Background").Stretch().Image(UiLook.Sky, raycastTarget: false);
-        var title = UiNodes.Node(root, "Title").AnchorAt(0.5f, 1f).At(0f, -140f).Size(600f, 120f);
-        title.Image(UiLook.Panel, "ui_panel", raycastTarget: false);
-        UiNodes.Node(title.SceneObject, "Text").Stretch().Text(strings.FindString(ConstStringEnum.AppName), 60f, UiLook.Ink);
-        lobby.textStageLevel = UiNodes.Node(root, "StageLevel").AnchorAt(0.5f, 1f).At(0f, -300f).Size(500f, 70f).Text("", 42f, UiLook.Ink);
-        (lobby.textCoin, lobby.objCoinPosition) = Counter(root, "Coins", -170f, "Text_Coin", "ui_icon_coin", Color.FromHex("#FFC83D"));
-        (lobby.textRedGem, lobby.objRedGemPosition) = Counter(root, "RedGems", 170f, "Text_RedGem", "ui_icon_redgem", Color.FromHex("#E8344E"));
-        var play = UiNodes.Node(root, "PlayArea").AnchorAt(0.5f, 0.5f).At(0f, -80f).Size(500f, 200f);
-        play.Image(UiLook.Orange, "ui_btn_orange");
-        play.Button(lobby.OnButtonTouchArea);
-        UiNodes.Node(play.SceneObject, "Text").Fill(20f, 0f, 20f, 0f).Text(strings.FindString(ConstStringEnum.UI_Title_Start), 50f, Color.White);
-        UiNodes.Node(root, "Notice").AnchorAt(0.5f, 0f).At(0f, 100f).Size(640f, 60f)
-            .Text("Placeholder lobby: the finished one is still to come", 22f, UiLook.Ink);
-        return root;
+        if (Instance is not { } lobby) return;
+        // While it slides away the lobby takes no touches: a finger put down now is the shooter's.
+        var group = lobby.SceneObject.GetComponent<CanvasGroup>() ?? lobby.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var hides = useTween ? lobby.PlayAll(HideAnimation) : [];
+        if (hides.Count == 0) lobby.RemoveComplete();
+        else hides[0].OnComplete(lobby.RemoveComplete);
     }
 
-    // An icon with its count beside it; the icon is where the reward effects aim.
-    private static (Text Text, RectTransform Icon) Counter(SceneObject root, string name, float x, string textName, string iconName, Color fallback)
+    private void RemoveComplete()
     {
-        var box = UiNodes.Node(root, name).AnchorAt(0.5f, 1f).At(x, -380f).Size(300f, 60f);
-        var text = UiNodes.Node(box.SceneObject, textName).Fill(60f, 0f, 0f, 0f).Text("", 36f, UiLook.Ink, TextAnchor.MiddleLeft);
-        var icon = UiNodes.Node(box.SceneObject, "Icon").AnchorAt(0f, 0.5f).Size(44f, 44f);
-        var picture = AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_UI, iconName) is { } s ? LootTemplates.ToUISprite(s) : null;
-        icon.Image(picture is null ? fallback : Color.White, iconName, picture ?? UISprite.Circle, raycastTarget: false);
-        return (text, icon);
+        // Set to nothing, not just this screen's listeners: the next lobby attaches its own.
+        Data.DelegateUpdateCoinAmount = null;
+        Data.DelegateUpdateRedGemAmount = null;
+        Data.DelegateUpdateTrophyAmount = null;
+        SceneObject.Destroy();
     }
 
-    private void Refresh()
+    public void Show() => SceneObject.SetActive(true);
+    public void Hide() => SceneObject.SetActive(false);
+
+    private List<Tween> PlayAll(string id)
     {
-        var data = DataManager.Instance;
-        var strings = LanguageManager.Instance;
-        if (textStageLevel is not null) textStageLevel.Value = strings.FindString(ConstStringEnum.UI_Level) + " " + (int)data.Data.StageLevel;
-        OnCoinAmountChanged(data.CoinAmount);
-        OnRedGemAmountChanged(data.RedGemAmount);
+        var played = new List<Tween>();
+        foreach (var animations in SceneObject.GetComponentsInChildren<TweenAnimations>(includeInactive: true))
+            if (animations.Has(id) && animations.Play(id) is { } t) played.Add(t);
+        return played;
     }
 
-    private void OnCoinAmountChanged(long coins)
+    private void Initialize()
     {
-        if (textCoin is not null) textCoin.Value = NumericExtension.ToUnitString(coins);
+        if (textStageLevelLabel is not null) textStageLevelLabel.Value = Strings.FindString(ConstStringEnum.UI_Level);
+        if (textTapToPlay is not null) textTapToPlay.Value = Strings.FindString(ConstStringEnum.UI_Title_Start);
+        tabController?.Initialize();
+        selectedTab?.SetName(Strings.FindString(ConstStringEnum.UI_Upgrade_Tab));
+        startButtonBlock = true;
+
+        BuildLists();
+
+        int level = Data.Data.StageLevel;
+        if (textStageLevel is not null) textStageLevel.Value = level.ToString(CultureInfo.InvariantCulture);
+        CommonProcedure.SetActive(imageBonusLevel, level % 5 == 0);
+        CommonProcedure.SetActive(imageTrophyRedDot, level > 20);
+
+        CheckBoosterAvailable();
+
+        coinListener = v => { if (textCoin is not null) textCoin.Value = NumericExtension.ToUnitString(v); };
+        redGemListener = v => { if (textRedGem is not null) textRedGem.Value = NumericExtension.ToUnitString(v); };
+        trophyListener = UpdateTrophyAmount;
+        Data.DelegateUpdateCoinAmount += coinListener;
+        Data.DelegateUpdateRedGemAmount += redGemListener;
+        Data.DelegateUpdateTrophyAmount += trophyListener;
+        Data.UpdateAllPropertyDelegate();
+
+        Data.SetTitleFlag();
+        if (!Data.GetTrophyGuideFlag() && level == Constants.TrophyCollectingLevel)
+        {
+            Data.SetTrophyGuideFlag();
+            PopupTrophyGuide.Create(true);
+        }
+        CheckDailyQuestAvailable();
+        CheckDailyStageAvailable();
     }
 
-    private void OnRedGemAmountChanged(int gems)
+    private void UpdateTrophyAmount(int trophies)
     {
-        if (textRedGem is not null) textRedGem.Value = NumericExtension.ToUnitString(gems);
+        if (textTrophy is not null) textTrophy.Value = NumericExtension.ToUnitString(trophies);
+        if (textTrophyCoinBonus is not null)
+            textTrophyCoinBonus.Value = string.Format(CultureInfo.InvariantCulture, "+ {0}%", NumericExtension.ToUnitString(trophies * Constants.TrophyBonusFactor * 100f));
     }
 
-    /// <summary>
-    /// The coin counter follows the profile (and shows its amount now) or stops following it while
-    /// a reward effect counts it up. Switching it to the state it is in changes nothing, so several
-    /// effects at once cannot attach it twice.
-    /// </summary>
+    /// <summary>Attaches the coin text to the profile's coin notification, or detaches it while an effect counts it up.</summary>
+    /// <summary>Whether the coin counter follows the profile (off while a pickup effect counts it up).</summary>
+    public bool IsCoinRefreshOn { get; private set; } = true;
+
+    public bool IsRedGemRefreshOn { get; private set; } = true;
+
+    /// <summary>Switches the coin counter's refresh; switching it on shows the profile's amount again.</summary>
     public void ChangeDelegateUpdateCoinAmount(bool isEnabled)
     {
-        if (isEnabled == isCoinRefreshOn) return;
-        isCoinRefreshOn = isEnabled;
-        var data = DataManager.Instance;
-        if (isEnabled)
-        {
-            data.DelegateUpdateCoinAmount += OnCoinAmountChanged;
-            OnCoinAmountChanged(data.CoinAmount);
-        }
-        else data.DelegateUpdateCoinAmount -= OnCoinAmountChanged;
+        if (coinListener is null || IsCoinRefreshOn == isEnabled) return;
+        IsCoinRefreshOn = isEnabled;
+        Data.DelegateUpdateCoinAmount -= coinListener;
+        if (!isEnabled) return;
+        Data.DelegateUpdateCoinAmount += coinListener;
+        coinListener(Data.CoinAmount);
     }
 
-    /// <summary>The red-gem counter's refresh, as <see cref="ChangeDelegateUpdateCoinAmount"/>.</summary>
     public void ChangeDelegateUpdateRedGemAmount(bool isEnabled)
     {
-        if (isEnabled == isRedGemRefreshOn) return;
-        isRedGemRefreshOn = isEnabled;
-        var data = DataManager.Instance;
-        if (isEnabled)
-        {
-            data.DelegateUpdateRedGemAmount += OnRedGemAmountChanged;
-            OnRedGemAmountChanged(data.RedGemAmount);
-        }
-        else data.DelegateUpdateRedGemAmount -= OnRedGemAmountChanged;
+        if (redGemListener is null || IsRedGemRefreshOn == isEnabled) return;
+        IsRedGemRefreshOn = isEnabled;
+        Data.DelegateUpdateRedGemAmount -= redGemListener;
+        if (!isEnabled) return;
+        Data.DelegateUpdateRedGemAmount += redGemListener;
+        redGemListener(Data.RedGemAmount);
     }
 
-    public bool IsCoinRefreshOn => isCoinRefreshOn;
-
-    public bool IsRedGemRefreshOn => isRedGemRefreshOn;
-
-    protected override void OnDestroy()
+    /// <summary>Frees the play area, unless the upgrade guide is to take the player to a purchase first.</summary>
+    private void CreateComplete(bool useCompleteAction, Action? customCompleteAction)
     {
-        // A lobby that is gone no longer writes to the profile's listeners.
-        ChangeDelegateUpdateCoinAmount(false);
-        ChangeDelegateUpdateRedGemAmount(false);
+        startButtonBlock = false;
+        if (!useCompleteAction) return;
+        customCompleteAction?.Invoke();
+        if (Data.Data.UpgradeTutorialCount <= 1 && Data.Data.StageLevel < 5)
+        {
+            for (int i = upgradeList.Count - 1; i >= 0; i--)
+            {
+                var item = upgradeList[i];
+                if (item.UpgradeCost > Data.CoinAmount || item.buttonUpgrade is not { } button) continue;
+                startButtonBlock = true;
+                var at = button.GetComponent<RectTransform>()!.Rect.Center;
+                PopupUpgradeGuide.Create(new Vector3(at, 0f));
+                return;
+            }
+        }
+        // The ads-removal offer after a stage waits for the ads manager, which does not ask for it yet.
     }
+
+    public void ClearStartButtonBlock() => startButtonBlock = false;
 
     public void OnButtonTouchArea()
     {
-        if (GameInstance.Instance is not { GameState: eGameState.GameLobby } game) return;
-        SceneObject.Destroy();
-        game.StartGame(false);
+        if (startButtonBlock) return;
+        startButtonBlock = true;
+        Remove(true);
+        GameInstance.Instance?.StartGame(false);
+        SoundManager.Instance?.PlaySFX(eSFX.eSFX_Click);
     }
+
+    public void OnMessage(OnButtonTabMessage message) => OnButtonTab(message.Tab);
+
+    /// <summary>The floating marker moves over the tapped tab and takes its label and dot.</summary>
+    public void OnButtonTab(Tab tab)
+    {
+        if (selectedTab is null) return;
+        var marker = selectedTab.GetComponent<RectTransform>()!;
+        var target = tab.GetComponent<RectTransform>()!;
+        marker.AnchoredPosition = marker.AnchoredPosition with { X = target.AnchoredPosition.X };
+        if (tab.textName is not null) selectedTab.SetName(tab.textName.Value);
+        CommonProcedure.SetActive(selectedTab.imageDot, tab.imageDot is { ActiveSelf: true });
+    }
+
+    private static void Click() => SoundManager.Instance?.PlaySFX(eSFX.eSFX_Click);
+
+    public void OnButtonTrophyCollect() => PopupTrophyCollect.Create(null);
+    public void OnButtonBooster() { Click(); PopupCoinBooster.Create(CheckBoosterAvailable); }
+    public void OnButtonSettings() { Click(); PopupSettings.Create(null); }
+    public void OnClicked_CoinUI() { Click(); PopupCoinShop.Create(null); }
+    public void OnClicked_RedGemUI() { Click(); PopupTrophyGuide.Create(false); }
+    public void OnClicked_DailyQuestButton() { Click(); PopupDailyQuest.Create(null); }
+    public void OnClicked_DailyStageButton() { Click(); PopupDailyStageEnter.Create(null); }
 }

@@ -21,6 +21,10 @@ public sealed class AppServicesManager : Singleton<AppServicesManager>
         Log.Notice("[Analytics] {0}", id);
     }
 
+    /// <summary>An event whose name carries the value: "{id}_{value:D3}" (7 → id_007), with no parameter.</summary>
+    public void SendEvent(string id, int parameterValue) =>
+        SendEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1:D3}", id, parameterValue));
+
     public void SendEvent(string id, string parameterName, string parameterValue)
     {
         SentEvents.Add(new SentEvent(id, parameterName, parameterValue));

@@ -13,7 +13,7 @@ public sealed class CoinGetEffect : PickupGetEffect
     protected override long ShownAmount { get => currentCoinAmount; set => currentCoinAmount = value; }
     protected override ePoolName ImagePool => ePoolName.Coin;
     protected override Text? CounterText(LobbyUI lobby) => lobby.textCoin;
-    protected override RectTransform? TargetPoint(LobbyUI lobby) => lobby.objCoinPosition;
+    protected override RectTransform? TargetPoint(LobbyUI lobby) => lobby.objCoinPosition?.GetComponent<RectTransform>();
     protected override void SetCounterRefresh(LobbyUI lobby, bool isEnabled) => lobby.ChangeDelegateUpdateCoinAmount(isEnabled);
 
     /// <summary>

@@ -13,7 +13,7 @@ public sealed class RedGemGetEffect : PickupGetEffect
     protected override long ShownAmount { get => currentGemAmount; set => currentGemAmount = value; }
     protected override ePoolName ImagePool => ePoolName.RedGem;
     protected override Text? CounterText(LobbyUI lobby) => lobby.textRedGem;
-    protected override RectTransform? TargetPoint(LobbyUI lobby) => lobby.objRedGemPosition;
+    protected override RectTransform? TargetPoint(LobbyUI lobby) => lobby.objRedGemPosition?.GetComponent<RectTransform>();
     protected override void SetCounterRefresh(LobbyUI lobby, bool isEnabled) => lobby.ChangeDelegateUpdateRedGemAmount(isEnabled);
 
     /// <summary>Images for a gem reward: one per gem up to the maximum; none for nothing.</summary>

@@ -97,10 +97,26 @@ public sealed class GameDriver : IDisposable
             : o.GetComponent<K512.Engine.UI.RectTransform>() is { } rect ? rect.Rect.Center
             : throw new Xunit.Sdk.XunitException($"'{o.Name}' has nothing to tap");
 
+    /// <summary>Waits until the lobby has played itself in (its play area is blocked until then) and taps the play area.</summary>
+    public GameDriver TapPlayArea()
+    {
+        if (!RunUntil(() => K512.Game.Screens.LobbyUI.Instance is { startButtonBlock: false }, 5f))
+            throw new Xunit.Sdk.XunitException("The lobby's play area never became free");
+        return Tap("PlayArea");
+    }
+
     /// <summary>Taps the named node <paramref name="times"/> times, a press and a release each.</summary>
     public GameDriver Tap(string name, int times)
     {
         for (int i = 0; i < times; i++) Tap(name);
+        return this;
+    }
+
+    /// <summary>Ends the stage as cleared with the boss gone but without its coin burst, so the stage total stays put.</summary>
+    public GameDriver DefeatBossQuietly()
+    {
+        Game.enemy?.DieBoss(false);
+        Game.EndGame(true);
         return this;
     }
 

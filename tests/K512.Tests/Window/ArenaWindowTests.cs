@@ -10,7 +10,7 @@ namespace K512.Tests.Window;
 public sealed class ArenaWindowTests
 {
     // Where the lobby's play area is.
-    private static readonly Click PlayArea = new(360, 720, 5);
+    private static readonly Click PlayArea = new(360, 720, 40); // the lobby's play area is free once it has played itself in
 
     /// <summary>A profile at <paramref name="stage"/> starts it from the lobby; the picture is taken once the boss has flown in.</summary>
     private static CanvasImage StageUnderWay(string name, int stage)

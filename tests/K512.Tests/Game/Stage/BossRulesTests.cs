@@ -108,12 +108,4 @@ public class BossRulesTests
         var spot = Assert.Single(spots);
         Assert.Equal(new Vector2((3 - 2f) / 100f, (2 - 1.5f) / 100f), spot);
     }
-
-    [Theory]
-    [InlineData(25f, 100f, 270f)]
-    [InlineData(100f, 100f, 0f)]
-    [InlineData(0f, 100f, 400f)]
-    [InlineData(-5f, 100f, 400f)]
-    public void The_boss_gauge_grows_as_the_boss_loses_hit_points(float hp, float max, float width) =>
-        Assert.Equal(width, GameUI.EnemyGaugeWidthFor(400f, 40f, hp, max), 3);
 }

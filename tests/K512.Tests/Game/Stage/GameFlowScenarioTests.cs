@@ -18,7 +18,7 @@ public class GameFlowScenarioTests
     /// <summary>Starts the stage from the lobby and holds the pointer on the play area until the stage ends.</summary>
     private static void HoldToEnd(GameDriver d)
     {
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         Assert.Equal(eGameState.GameStart, d.Game.GameState);
         d.Hold(GameUI.TouchAreaName);
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 20f), "the stage did not end");
@@ -99,7 +99,7 @@ public class GameFlowScenarioTests
     public void A_stage_starts_with_ten_seconds_of_bullets_and_counts_coins_from_zero()
     {
         using var d = new GameDriver().Boot();
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         float bps = d.Profile.GetUpgradeValue(K512.Game.Tables.eUpgradeType.ShootingBps);
         Assert.Equal(GameInstance.BulletsFor(bps), d.Game.BulletCount);
         Assert.Equal(0, d.Game.AcquiredCoinAmountInStage);
@@ -140,7 +140,7 @@ public class GameFlowScenarioTests
     public void The_back_key_quits_from_the_lobby_but_not_during_a_stage()
     {
         using var d = new GameDriver().Boot();
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         d.Runtime.RequestBack();
         Assert.False(d.Runtime.QuitRequested);
         d.Game.RestartGame();

@@ -22,7 +22,7 @@ public class StagePlayScenarioTests
         var d = new GameDriver().Boot();
         d.Profile.Data.StageLevel = level;
         d.Profile.SetUpgradeLevel(eUpgradeType.ShootingBps, bpsLevel);
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         Assert.Equal(eGameState.GameStart, d.Game.GameState);
         return d;
     }

@@ -83,7 +83,7 @@ public class WorldScenarioTests
         var stages = SpecManager.StageSpecManager;
         var world = WorldManager.Instance;
 
-        d.Tap("PlayArea");
+        d.TapPlayArea();
         var group = SpecManager.BlockSpecManager.GetBlockGroup(stages.GetBlockGroup(1));
         Assert.Equal(group is { HasBlock1: true }, world.block1 is not null);
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using K512.Engine.Scene;
+using K512.Engine.UI;
+using K512.Game.Common;
+using K512.Game.Profile;
+using K512.Game.Stage;
+using K512.Game.Tables;
+
+namespace K512.Game.Screens;
+
+// The three service buttons: the coin booster with its countdown, the daily quests and the daily stage.
+public sealed partial class LobbyUI
+{
+    /// <summary>The booster caption for the time left: whole seconds, truncated, plus one (179.4 s shows 3:00).</summary>
+    public static string BoosterTimeText(TimeSpan left)
+    {
+        int secs = (int)left.TotalSeconds + 1;
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:D2}", secs / 60, secs % 60);
+    }
+
+    public static string BoosterReadyText() =>
+        string.Format(CultureInfo.InvariantCulture, "{0}%", (int)(Constants.CoinBoosterRewardRatio * 100f));
+
+    public void CheckBoosterAvailable()
+    {
+        if (btnBooster is null) return;
+        var end = Data.GetNextCoinBoosterTime();
+        var now = TimeManager.UtcNow;
+        if (Data.CheckBoosterAvailable()) btnBooster.SceneObject.SetActive(true);
+        else if (end < now)
+        {
+            // The day's boosters are used up and none is running.
+            btnBooster.SceneObject.SetActive(false);
+            return;
+        }
+
+        GameInstance.Instance?.UpdateBoosterTime();
+        bool ready = end <= now;
+        if (ready != btnBooster.Interactable)
+        {
+            btnBooster.Interactable = ready;
+            var animations = btnBooster.GetComponent<Engine.Tweening.TweenAnimations>();
+            animations?.Kill(BoosterAnimation);
+            btnBooster.Transform.LocalScale = Vector3.One;
+            CommonProcedure.SetActive(objBoosterRemainCount, ready);
+            if (ready) animations?.Play(BoosterAnimation);
+        }
+        if (textBoosterRemainCount is not null)
+            textBoosterRemainCount.Value = NumericExtension.ToUnitString(Constants.CoinBoosterRewardLimit - (int)Data.Data.TodayBoosterCount);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (textBooster is null || btnBooster is null) return;
+        var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
+        var now = TimeManager.UtcNow;
+        if (end > now) textBooster.Value = BoosterTimeText(end - now);
+        else if (!btnBooster.Interactable) CheckBoosterAvailable();
+        else textBooster.Value = BoosterReadyText();
+    }
+
+    public void CheckDailyQuestAvailable()
+    {
+        bool available = GameInstance.Instance?.IsDailyQuestAvailable() ?? false;
+        SetServiceButton(btnDailyQuest, textDailyQuest, imageDailyQuestLock, available,
+            available ? "ui_btn_quest_01" : "ui_btn_quest_02",
+            available ? Strings.FindString(ConstStringEnum.UI_DailyQuest_Button)
+                : string.Format(CultureInfo.InvariantCulture, Strings.FindString(ConstStringEnum.UI_DailyQuest_Button_Condition), Constants.DailyQuestUnlockLevel));
+        CommonProcedure.SetActive(imageDailyQuestRedDot, available && (QuestManager.Instance?.HasUnclaimedReward() ?? false));
+    }
+
+    public void CheckDailyStageAvailable()
+    {
+        bool available = GameInstance.Instance?.IsDailyStageAvailable() ?? false;
+        SetServiceButton(btnDailyStage, textDailyStage, imageDailyStageLock, available,
+            available ? "ui_btn_challenge_01" : "ui_btn_challenge_02",
+            available ? Strings.FindString(ConstStringEnum.UI_DailyStage_Button)
+                : string.Format(CultureInfo.InvariantCulture, Strings.FindString(ConstStringEnum.UI_DailyStage_Button_Condition), Constants.DailyStageUnlockLevel));
+    }
+
+    private static void SetServiceButton(Button? button, Text? caption, Image? lockImage, bool available, string sprite, string text)
+    {
+        if (lockImage is not null) lockImage.Color = available ? ClientConstants.AlphaZero : ClientConstants.AlphaOne;
+        if (button is not null)
+        {
+            button.Interactable = available;
+            if (button.Image is { } image) UiArt.SetSprite(image, sprite);
+        }
+        if (caption is null) return;
+        caption.Value = text;
+        // Each check of a locked button moves its caption once more; a fresh screen runs it once.
+        if (!available && caption.GetComponent<RectTransform>() is { } r)
+            r.AnchoredPosition += new Vector2(lockedTextPosition.X, lockedTextPosition.Y);
+    }
+}
