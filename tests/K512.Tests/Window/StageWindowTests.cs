@@ -18,8 +18,8 @@ public sealed class StageWindowTests
         });
         // The lobby's play area starts the stage; the pointer goes down on the play area during
         // the boss's entry and stays down.
-        string script = profile.Script("click 360,720@5", "down 360,900@12");
-        var image = WindowRunner.Capture("stage-volley", 165, null, "--data-folder", profile.Folder, "--script", script);
+        string script = profile.Script("click 360,720@40", "down 360,900@47");
+        var image = WindowRunner.Capture("stage-volley", 200, null, "--data-folder", profile.Folder, "--script", script);
         WindowAssert.ShowsSomething(image);
     }
 }
