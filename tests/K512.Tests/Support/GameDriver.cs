@@ -93,8 +93,7 @@ public sealed class GameDriver : IDisposable
     }
 
     private static System.Numerics.Vector2 CenterOf(SceneObject o) =>
-        o.GetComponent<ScreenBox>() is { } box ? box.Rect.Center
-            : o.GetComponent<K512.Engine.UI.RectTransform>() is { } rect ? rect.Rect.Center
+        o.GetComponent<K512.Engine.UI.RectTransform>() is { } rect ? rect.Rect.Center
             : throw new Xunit.Sdk.XunitException($"'{o.Name}' has nothing to tap");
 
     /// <summary>Waits until the lobby has played itself in (its play area is blocked until then) and taps the play area.</summary>
