@@ -146,7 +146,7 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
     private void UpdateTransformByPathCreator()
     {
         if (pathCreator is null || specPath is null) return;
-        runLength = EaseFunctions.Evaluate(specPath.EaseType, LegFraction(cycleTime));
+        runLength = EaseFunctions.Evaluate(specPath.EaseType, Enemy.SwingFraction(cycleTime)); // legs run as the boss's swing
         Transform.Position = pathCreator.PointAt(runLength);
     }
 
@@ -252,12 +252,4 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
     /// <summary>The sprite of a phase: prefix01 intact up to prefix06.</summary>
     public static string PictureName(string prefix, int phaseCount) =>
         prefix + (phaseCount + 1).ToString("00", CultureInfo.InvariantCulture);
-
-    /// <summary>Where on its leg a travel of <paramref name="cycleTime"/> legs is: forward on even legs, back on odd ones.</summary>
-    public static float LegFraction(float cycleTime)
-    {
-        int n = (int)cycleTime;
-        float f = cycleTime - n;
-        return n % 2 == 0 ? f : 1f - f;
-    }
 }

@@ -70,5 +70,5 @@ public class BlockRulesTests
     [InlineData(2.5f, 0.5f)]
     [InlineData(3.9f, 0.1f)]
     public void Travel_runs_each_leg_forward_then_back(float cycleTime, float fraction) =>
-        Assert.Equal(fraction, Block.LegFraction(cycleTime), 4);
+        Assert.Equal(fraction, Enemy.SwingFraction(cycleTime), 4);
 }
