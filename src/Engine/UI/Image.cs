@@ -98,10 +98,11 @@ public sealed class Image : Graphic
         // Borders wider than the rectangle shrink together, as the middle has no room left.
         float kx = l + r > rect.Width && l + r > 0f ? rect.Width / (l + r) : 1f;
         float ky = top + bottom > rect.Height && top + bottom > 0f ? rect.Height / (top + bottom) : 1f;
-        float[] dx = [rect.X, rect.X + l * kx, rect.Right - r * kx, rect.Right];
-        float[] dy = [rect.Y, rect.Y + top * ky, rect.Bottom - bottom * ky, rect.Bottom];
-        float[] sx = [s.X, s.X + l, s.Right - r, s.Right];
-        float[] sy = [s.Y, s.Y + top, s.Bottom - bottom, s.Bottom];
+        // On the stack: every sliced panel is drawn every frame.
+        Span<float> dx = [rect.X, rect.X + l * kx, rect.Right - r * kx, rect.Right];
+        Span<float> dy = [rect.Y, rect.Y + top * ky, rect.Bottom - bottom * ky, rect.Bottom];
+        Span<float> sx = [s.X, s.X + l, s.Right - r, s.Right];
+        Span<float> sy = [s.Y, s.Y + top, s.Bottom - bottom, s.Bottom];
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
                 Piece(list, layer, color, clip,
