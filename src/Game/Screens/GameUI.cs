@@ -23,8 +23,11 @@ public sealed partial class GameUI : Component
     /// <summary>The full-screen touch surface a held finger fires through.</summary>
     public const string TouchAreaName = "GameInputManager";
 
-    public static GameUI? Instance =>
-        K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Scene.FindAll<GameUI>(includeInactive: true).FirstOrDefault(g => g.IsAlive);
+    public static GameUI? Instance => SceneInstance<GameUI>.Get();
+
+    protected override void Awake() => SceneInstance<GameUI>.Register(this);
+
+    protected override void OnDestroy() => SceneInstance<GameUI>.Unregister(this);
 
     public GameInputManager? GameInputManager;
     public Image? imageEnemyHP;

@@ -27,10 +27,13 @@ public sealed partial class LobbyUI : Component,
     /// <summary>How far a locked button's caption moves to make room for the lock.</summary>
     public static readonly Vector3 lockedTextPosition = new(10f, 0f, 0f);
 
-    // Looked up in the running game's scene rather than kept in a static: every game (a test runs
-    // several side by side) has its own lobby, and one being destroyed no longer counts.
-    public static LobbyUI? Instance =>
-        K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Scene.FindAll<LobbyUI>(includeInactive: true).FirstOrDefault(l => l.IsAlive);
+    // Per running game, not a static: every game (a test runs several side by side) has its own
+    // lobby, and one being destroyed no longer counts.
+    public static LobbyUI? Instance => SceneInstance<LobbyUI>.Get();
+
+    protected override void Awake() => SceneInstance<LobbyUI>.Register(this);
+
+    protected override void OnDestroy() => SceneInstance<LobbyUI>.Unregister(this);
 
     public TabController? tabController;
     public SceneObject? objMenuUI;
