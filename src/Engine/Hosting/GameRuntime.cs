@@ -13,7 +13,7 @@ namespace K512.Engine.Hosting;
 /// <summary>
 /// One running game: its scene, frame clock, wall clock, random source, resources, templates,
 /// input, sequences, tweens, sound and draw list, and the frame that steps them all.
-/// A host makes it current on its thread; game singletons live in its <see cref="Statics"/>,
+/// A host makes it current on its thread; per-game services live behind <see cref="GetOrCreate{T}"/>,
 /// so two runtimes (two tests) never share state.
 /// </summary>
 public sealed class GameRuntime
@@ -71,8 +71,33 @@ public sealed class GameRuntime
     /// </summary>
     public System.Numerics.Vector2 CanvasSize { get; set; } = new(UI.UICanvas.ReferenceWidth, 1280f);
 
-    /// <summary>Process-wide values of the game (singletons), held per runtime.</summary>
-    public Dictionary<Type, object> Statics { get; } = [];
+    // What the game would hold in statics (its singletons and per-game services), one value per type.
+    private readonly Dictionary<Type, object> statics = [];
+    private readonly Lock staticsGate = new();
+
+    /// <summary>
+    /// The per-game value of type <typeparamref name="T"/>, made by <paramref name="create"/> on
+    /// first use and kept for the life of this runtime. Values that come and go (a manager that is
+    /// destroyed and rebuilt) are held in a small slot object of their own.
+    /// </summary>
+    public T GetOrCreate<T>(Func<GameRuntime, T> create) where T : class
+    {
+        // Held while making, so each value is made once; the lock is re-entrant, and makers
+        // may ask for other values (a manager's constructor reads the settings).
+        lock (staticsGate)
+        {
+            if (statics.TryGetValue(typeof(T), out var held)) return (T)held;
+            var made = create(this);
+            statics[typeof(T)] = made;
+            return made;
+        }
+    }
+
+    /// <summary>The per-game value of type <typeparamref name="T"/> if one was made; never makes one.</summary>
+    public T? Find<T>() where T : class
+    {
+        lock (staticsGate) return statics.TryGetValue(typeof(T), out var held) ? (T)held : null;
+    }
 
     /// <summary>Steps that run first in each frame, before input (the physics world).</summary>
     public List<Action> FixedSteps { get; } = [];

@@ -41,11 +41,12 @@ public sealed class PhysicsWorld
     /// <summary>The physics of <paramref name="runtime"/>, made and put first among its fixed steps on first use.</summary>
     public static PhysicsWorld Of(GameRuntime runtime)
     {
-        if (runtime.Statics.TryGetValue(typeof(PhysicsWorld), out var w)) return (PhysicsWorld)w;
-        var world = new PhysicsWorld(runtime);
-        runtime.Statics[typeof(PhysicsWorld)] = world;
-        runtime.FixedSteps.Insert(0, world.Step);
-        return world;
+        return runtime.GetOrCreate(static runtime =>
+        {
+            var world = new PhysicsWorld(runtime);
+            runtime.FixedSteps.Insert(0, world.Step);
+            return world;
+        });
     }
 
     internal void Add(RigidBody2D body) => bodies.Add(body);

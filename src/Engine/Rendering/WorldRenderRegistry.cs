@@ -12,10 +12,7 @@ public sealed class WorldRenderRegistry
 
     public static WorldRenderRegistry Of(GameRuntime runtime)
     {
-        if (runtime.Statics.TryGetValue(typeof(WorldRenderRegistry), out var r)) return (WorldRenderRegistry)r;
-        var registry = new WorldRenderRegistry();
-        runtime.Statics[typeof(WorldRenderRegistry)] = registry;
-        return registry;
+        return runtime.GetOrCreate(static _ => new WorldRenderRegistry());
     }
 
     internal void Add(WorldRenderer r)

@@ -35,11 +35,11 @@ public sealed class DebugTool : IDisposable
     /// <summary>Attaches the sink to a runtime's log (once per runtime).</summary>
     public static DebugTool Install(GameRuntime runtime)
     {
-        if (runtime.Statics.TryGetValue(typeof(DebugTool), out var existing)) return (DebugTool)existing;
-        string? logFile = runtime.Options.DevelopmentBuild ? Path.Combine(DataFolder.Resolve(runtime), "Logs", "game.log") : null;
-        var tool = new DebugTool(runtime.Log, runtime.Options.DevelopmentBuild, logFile);
-        runtime.Statics[typeof(DebugTool)] = tool;
-        return tool;
+        return runtime.GetOrCreate(static runtime =>
+        {
+            string? logFile = runtime.Options.DevelopmentBuild ? Path.Combine(DataFolder.Resolve(runtime), "Logs", "game.log") : null;
+            return new DebugTool(runtime.Log, runtime.Options.DevelopmentBuild, logFile);
+        });
     }
 
     /// <summary>Whether a line echoes to the console as well as the file (tests turn it off).</summary>

@@ -10,32 +10,18 @@ namespace K512.Game.Common;
 /// </summary>
 public static class SceneInstance<T> where T : Component
 {
-    private sealed class Slot
-    {
-        public T? Value;
-    }
-
     public static T? Get()
     {
         var runtime = GameRuntime.CurrentOrNull;
-        if (runtime is null || !runtime.Statics.TryGetValue(typeof(Slot), out var slot)) return null;
-        return ((Slot)slot).Value is { IsAlive: true } live ? live : null;
+        return runtime?.Find<RuntimeSlot<T>>()?.Value is { IsAlive: true } live ? live : null;
     }
 
     /// <summary>The newest instance wins: a screen being rebuilt replaces the one on its way out.</summary>
-    public static void Register(T instance) => SlotOf(instance.Runtime).Value = instance;
+    public static void Register(T instance) => RuntimeSlot<T>.Of(instance.Runtime).Value = instance;
 
     public static void Unregister(T instance)
     {
-        var slot = SlotOf(instance.Runtime);
+        var slot = RuntimeSlot<T>.Of(instance.Runtime);
         if (slot.Value == instance) slot.Value = null;
-    }
-
-    private static Slot SlotOf(GameRuntime runtime)
-    {
-        if (runtime.Statics.TryGetValue(typeof(Slot), out var slot)) return (Slot)slot;
-        var created = new Slot();
-        runtime.Statics[typeof(Slot)] = created;
-        return created;
     }
 }

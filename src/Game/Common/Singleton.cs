@@ -54,10 +54,11 @@ public abstract class Singleton<T> : Component where T : Component, new()
 
     private static State StateOf(GameRuntime runtime)
     {
-        if (runtime.Statics.TryGetValue(typeof(State), out var s)) return (State)s;
-        var state = new State();
-        runtime.Statics[typeof(State)] = state;
-        runtime.Quitting += () => state.Closing = true;
-        return state;
+        return runtime.GetOrCreate(static runtime =>
+        {
+            var state = new State();
+            runtime.Quitting += () => state.Closing = true;
+            return state;
+        });
     }
 }

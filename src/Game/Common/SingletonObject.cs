@@ -20,13 +20,7 @@ public abstract class SingletonObject<T> where T : class, new()
             {
                 lock (FallbackGate) return fallback ??= new T();
             }
-            lock (runtime.Statics)
-            {
-                if (runtime.Statics.TryGetValue(typeof(T), out var existing)) return (T)existing;
-                var created = new T();
-                runtime.Statics[typeof(T)] = created;
-                return created;
-            }
+            return runtime.GetOrCreate(static _ => new T());
         }
     }
 

@@ -17,12 +17,10 @@ public sealed class StaticSequenceRunner : Component
         get
         {
             var runtime = GameRuntime.Current;
-            if (runtime.Statics.TryGetValue(typeof(StaticSequenceRunner), out var r) && r is StaticSequenceRunner { IsAlive: true } live)
-                return live;
+            var slot = RuntimeSlot<StaticSequenceRunner>.Of(runtime);
+            if (slot.Value is { IsAlive: true } live) return live;
             var o = new SceneObject(runtime, ObjectName) { Persistent = true };
-            var runner = o.AddComponent<StaticSequenceRunner>();
-            runtime.Statics[typeof(StaticSequenceRunner)] = runner;
-            return runner;
+            return slot.Value = o.AddComponent<StaticSequenceRunner>();
         }
     }
 

@@ -66,12 +66,6 @@ public static class TimeManager
 
     private static State StateOf(GameRuntime runtime)
     {
-        lock (runtime.Statics)
-        {
-            if (runtime.Statics.TryGetValue(typeof(State), out var s)) return (State)s;
-            var state = new State();
-            runtime.Statics[typeof(State)] = state;
-            return state;
-        }
+        return runtime.GetOrCreate(static _ => new State());
     }
 }

@@ -32,8 +32,8 @@ public sealed partial class UIManager : Component
 
     public static UIManager? Instance
     {
-        get => GameRuntime.CurrentOrNull?.Statics.TryGetValue(typeof(UIManager), out var m) == true ? (UIManager)m : null;
-        private set => GameRuntime.Current.Statics[typeof(UIManager)] = value!;
+        get => GameRuntime.CurrentOrNull?.Find<RuntimeSlot<UIManager>>()?.Value;
+        private set => RuntimeSlot<UIManager>.Of(GameRuntime.Current).Value = value;
     }
 
     public UIMaskController? FadeIris => fadeIris;

@@ -16,8 +16,13 @@ public sealed class GameInitializer : Component
     /// <summary>False while the start-up order runs; true once it has run.</summary>
     public static bool IsInitialized
     {
-        get => K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Statics.TryGetValue(typeof(GameInitializer), out var v) == true && v is true;
-        private set => K512.Engine.Hosting.GameRuntime.Current.Statics[typeof(GameInitializer)] = value;
+        get => K512.Engine.Hosting.GameRuntime.CurrentOrNull?.Find<StartUp>() is { Done: true };
+        private set => K512.Engine.Hosting.GameRuntime.Current.GetOrCreate(static _ => new StartUp()).Done = value;
+    }
+
+    private sealed class StartUp
+    {
+        public bool Done;
     }
 
     /// <summary>The resolution the display was set to (720 wide, the screen's aspect).</summary>

@@ -40,14 +40,7 @@ public sealed class BuildSettings
     {
         get
         {
-            var runtime = GameRuntime.Current;
-            lock (runtime.Statics)
-            {
-                if (runtime.Statics.TryGetValue(typeof(BuildSettings), out var held)) return (BuildSettings)held;
-                var loaded = Read(runtime.Resources.LoadBytes(ResourcePath));
-                runtime.Statics[typeof(BuildSettings)] = loaded;
-                return loaded;
-            }
+            return GameRuntime.Current.GetOrCreate(static runtime => Read(runtime.Resources.LoadBytes(ResourcePath)));
         }
     }
 

@@ -123,16 +123,17 @@ public class GameFlowScenarioTests
     public void A_resume_offers_the_offline_bonus_only_once_access_times_are_on()
     {
         using var d = new GameDriver().Boot();
-        int before = PopupOfflineBonus.CreateCount;
+        int Opened() => d.LogLines.Count(l => l.Message == PopupOfflineBonus.OpenedLog);
+        int before = Opened();
         d.Profile.SetAccessTimeEnabled = false;
         d.Runtime.SetPaused(false);
-        Assert.Equal(before, PopupOfflineBonus.CreateCount);
+        Assert.Equal(before, Opened());
 
         d.Profile.SetAccessTimeEnabled = true;
         d.Runtime.SetPaused(true);
-        Assert.Equal(before, PopupOfflineBonus.CreateCount);
+        Assert.Equal(before, Opened());
         d.Runtime.SetPaused(false);
-        Assert.Equal(before + 1, PopupOfflineBonus.CreateCount);
+        Assert.Equal(before + 1, Opened());
         Assert.Contains((LogLevel.Notice, "Call PopupOfflineBonus by OnApplicationPause"), d.LogLines);
     }
 

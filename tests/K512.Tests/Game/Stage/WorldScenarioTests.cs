@@ -92,7 +92,7 @@ public class WorldScenarioTests
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 15f));
         d.Release();
         Assert.False(d.Game.EnemyExists);
-        Assert.True(d.RunUntil(() => d.FindComponent<K512.Game.Services.PopupStageResult>() is not null, 3f));
+        Assert.True(d.RunUntil(() => d.FindComponent<K512.Game.Screens.PopupStageResult>() is not null, 3f));
         d.RunSeconds(K512.Game.Screens.Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");
 

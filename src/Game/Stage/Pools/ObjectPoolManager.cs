@@ -34,16 +34,15 @@ public sealed class ObjectPoolManager : Component
         get
         {
             var runtime = GameRuntime.Current;
-            if (runtime.Statics.TryGetValue(typeof(ObjectPoolManager), out var held) && held is ObjectPoolManager { IsDestroyed: false } live)
-                return live;
+            var slot = RuntimeSlot<ObjectPoolManager>.Of(runtime);
+            if (slot.Value is { IsDestroyed: false } live) return live;
             var found = runtime.Scene.FindFirst<ObjectPoolManager>();
             if (found is null)
             {
                 var host = runtime.Scene.FindByName(ObjectName) ?? new SceneObject(runtime, ObjectName);
                 found = host.AddComponent<ObjectPoolManager>();
             }
-            runtime.Statics[typeof(ObjectPoolManager)] = found;
-            return found;
+            return slot.Value = found;
         }
     }
 

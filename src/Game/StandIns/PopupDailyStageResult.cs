@@ -1,4 +1,4 @@
-namespace K512.Game.Services;
+namespace K512.Game.Screens;
 
 /// <summary>
 /// Stand-in for the daily stage's result until it lands: it switches back and rebuilds the lobby

@@ -4,10 +4,9 @@ using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Profile;
-using K512.Game.Screens;
 using K512.Game.Tables;
 
-namespace K512.Game.Services;
+namespace K512.Game.Screens;
 
 /// <summary>
 /// Stand-in result popup until the real rewards land: shows the stage's coins; the claim pays

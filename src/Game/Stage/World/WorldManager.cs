@@ -27,9 +27,7 @@ public sealed class WorldManager : Component
     {
         get
         {
-            var runtime = GameRuntime.Current;
-            if (runtime.Statics.TryGetValue(typeof(WorldManager), out var held) && held is WorldManager { IsDestroyed: false } live) return live;
-            return Create();
+            return RuntimeSlot<WorldManager>.Of(GameRuntime.Current).Value is { IsDestroyed: false } live ? live : Create();
         }
     }
 
@@ -37,11 +35,12 @@ public sealed class WorldManager : Component
     public static WorldManager Create()
     {
         var runtime = GameRuntime.Current;
-        if (runtime.Statics.TryGetValue(typeof(WorldManager), out var held) && held is WorldManager { IsDestroyed: false } live) return live;
+        var slot = RuntimeSlot<WorldManager>.Of(runtime);
+        if (slot.Value is { IsDestroyed: false } live) return live;
         // The start scene holds the root; a scene without one (a bare test) gets an empty one.
         var root = runtime.Scene.FindByName(RootName) ?? new SceneObject(runtime, RootName);
         var world = root.AddComponent<WorldManager>();
-        runtime.Statics[typeof(WorldManager)] = world;
+        slot.Value = world;
         world.arenaRoot = CommonProcedure.FindObject(root, ArenaName) ?? CommonProcedure.CreateObjectUnder(root, ArenaName);
         world.bulletContainer = CommonProcedure.CreateObjectUnder(world.arenaRoot, "BulletContainer");
         world.coinContainer = CommonProcedure.CreateObjectUnder(world.arenaRoot, "CoinContainer");

@@ -1,4 +1,4 @@
-namespace K512.Game.Services;
+namespace K512.Game.Screens;
 
 /// <summary>
 /// Stand-in for the daily bonus until it lands: nothing to show yet, so it passes straight on to
