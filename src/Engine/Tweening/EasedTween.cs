@@ -3,20 +3,20 @@ namespace K512.Engine.Tweening;
 /// <summary>A tween that shapes its time with an ease curve (every value tween).</summary>
 public abstract class EasedTween : Tween
 {
-    internal Ease ease = Ease.Unset;
-    internal Func<float, float>? curve;
-    internal float overshootOrAmplitude = EaseFunctions.DefaultOvershoot;
-    internal float period = EaseFunctions.DefaultPeriod;
+    internal Ease EaseType = Ease.Unset;
+    internal Func<float, float>? EaseCurve;
+    internal float Overshoot = EaseFunctions.DefaultOvershoot;
+    internal float Period = EaseFunctions.DefaultPeriod;
 
     private protected EasedTween(TweenManager manager, float duration) : base(manager, duration) { }
 
     /// <summary>The ease in use; <see cref="Ease.Unset"/> until the tween starts when none was chosen.</summary>
-    public Ease Ease => ease;
+    public Ease Ease => EaseType;
 
     /// <summary>Takes the manager's default ease when none was chosen; called as the tween starts.</summary>
     private protected void ResolveEase()
     {
-        if (ease == Ease.Unset && curve is null) ease = Manager.DefaultEase;
+        if (EaseType == Ease.Unset && EaseCurve is null) EaseType = Manager.DefaultEase;
     }
 
     /// <summary>
@@ -25,11 +25,11 @@ public abstract class EasedTween : Tween
     /// </summary>
     private protected float EasedFraction(double position, bool forwardLeg)
     {
-        float t = duration <= 0 ? (forwardLeg ? 1f : 0f)
-            : position >= duration ? 1f
+        float t = LegSeconds <= 0 ? (forwardLeg ? 1f : 0f)
+            : position >= LegSeconds ? 1f
             : position <= 0 ? 0f
-            : (float)(position / duration);
-        float e = curve is not null ? curve(t) : EaseFunctions.Evaluate(ease, t, overshootOrAmplitude, period);
+            : (float)(position / LegSeconds);
+        float e = EaseCurve is not null ? EaseCurve(t) : EaseFunctions.Evaluate(EaseType, t, Overshoot, Period);
         if (t == 1f || t == 0f)
         {
             if (MathF.Abs(e - 1f) < 1e-5f) e = 1f;

@@ -47,7 +47,7 @@ public sealed class ShakeTween : Tween
     {
         var random = Manager.Random;
         // Vibrato is moves per second; at least one move out and one back.
-        int moves = Math.Max(2, (int)MathF.Round(vibrato * (float)duration));
+        int moves = Math.Max(2, (int)MathF.Round(vibrato * (float)LegSeconds));
         points = new Vector3[moves];
         // With no depth to shake in, stay in the screen plane so the angle rule holds on screen.
         bool planar = strength.Z == 0f;
@@ -97,12 +97,12 @@ public sealed class ShakeTween : Tween
     private protected override void Render(double position, bool forwardLeg, bool live)
     {
         int moves = points.Length;
-        if (moves == 0 || duration <= 0 || position >= duration)
+        if (moves == 0 || LegSeconds <= 0 || position >= LegSeconds)
         {
             setter(start);
             return;
         }
-        double slice = duration / moves;
+        double slice = LegSeconds / moves;
         double at = Math.Max(0, position) / slice;
         int i = Math.Min((int)at, moves - 1);
         float u = (float)(at - i);

@@ -14,21 +14,21 @@ public abstract class Tween
     // nanoseconds short; anything this close to a boundary counts as having reached it.
     internal const double Slack = 1e-5;
 
-    internal Action? onStart;
-    internal Action? onUpdate;
-    internal Action? onStepComplete;
-    internal Action? onComplete;
-    internal Action? onKill;
+    internal Action? StartCallback;
+    internal Action? UpdateCallback;
+    internal Action? StepCompleteCallback;
+    internal Action? CompleteCallback;
+    internal Action? KillCallback;
 
-    internal double duration;
-    internal double delay;
-    internal int loops = 1;
-    internal LoopType loopType;
-    internal bool ignoreTimeScale;
-    internal bool autoKill = true;
-    internal object? target;
-    internal SceneObject? link;
-    internal TweenSequence? parent;
+    internal double LegSeconds;
+    internal double DelaySeconds;
+    internal int LoopCount = 1;
+    internal LoopType LoopMode;
+    internal bool UnscaledTime;
+    internal bool KillOnComplete = true;
+    internal object? TargetObject;
+    internal SceneObject? LinkedObject;
+    internal TweenSequence? ParentSequence;
 
     private double delayElapsed;
     private bool delayPassed;
@@ -50,34 +50,34 @@ public abstract class Tween
     {
         if (!(duration >= 0f)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts zero or more seconds");
         Manager = manager;
-        this.duration = duration;
+        LegSeconds = duration;
     }
 
     public TweenManager Manager { get; }
 
     /// <summary>Seconds of one leg.</summary>
-    public float Duration => (float)duration;
+    public float Duration => (float)LegSeconds;
 
-    public float Delay => (float)delay;
+    public float Delay => (float)DelaySeconds;
 
     /// <summary>Legs to play; −1 plays for ever.</summary>
-    public int Loops => loops;
+    public int Loops => LoopCount;
 
-    public LoopType LoopType => loopType;
+    public LoopType LoopType => LoopMode;
 
     /// <summary>Legs played to their end.</summary>
     public int CompletedLoops => completedLoops;
 
     /// <summary>Seconds played after the delay, over all legs.</summary>
-    public float Elapsed => (float)(completedLoops * duration + position);
+    public float Elapsed => (float)(completedLoops * LegSeconds + position);
 
-    public object? Target => target;
-    public SceneObject? Link => link;
+    public object? Target => TargetObject;
+    public SceneObject? Link => LinkedObject;
 
     /// <summary>The sequence that plays this tween, or null when it plays on its own.</summary>
-    public TweenSequence? Sequence => parent;
+    public TweenSequence? Sequence => ParentSequence;
 
-    public bool IgnoreTimeScale => ignoreTimeScale;
+    public bool IgnoreTimeScale => UnscaledTime;
 
     /// <summary>False once killed; a killed tween never moves again.</summary>
     public bool IsActive => !killed;
@@ -88,27 +88,27 @@ public abstract class Tween
     public bool IsComplete => complete;
 
     /// <summary>Alive, not paused and not complete (waiting out its delay counts as playing).</summary>
-    public bool IsPlaying => !killed && !paused && !complete && (parent is null || parent.IsPlaying);
+    public bool IsPlaying => !killed && !paused && !complete && (ParentSequence is null || ParentSequence.IsPlaying);
 
     /// <summary>Seconds of every leg together; infinity for endless loops.</summary>
     public float FullDuration => (float)FullLength;
 
-    internal double FullLength => loops < 0 ? double.PositiveInfinity : duration * loops;
+    internal double FullLength => LoopCount < 0 ? double.PositiveInfinity : LegSeconds * LoopCount;
 
     public void Pause()
     {
-        if (parent is null && !killed) paused = true;
+        if (ParentSequence is null && !killed) paused = true;
     }
 
     public void Play()
     {
-        if (parent is null && !killed) paused = false;
+        if (ParentSequence is null && !killed) paused = false;
     }
 
     /// <summary>Back to the start values (if it had started), paused, with its delay to wait again.</summary>
     public void Rewind()
     {
-        if (parent is not null || killed) return;
+        if (ParentSequence is not null || killed) return;
         GoToBeginning(includeDelay: true);
         paused = true;
     }
@@ -116,7 +116,7 @@ public abstract class Tween
     /// <summary>Back to the start values and playing again; start values are not taken again.</summary>
     public void Restart(bool includeDelay = true)
     {
-        if (parent is not null || killed) return;
+        if (ParentSequence is not null || killed) return;
         GoToBeginning(includeDelay);
         paused = false;
     }
@@ -127,32 +127,32 @@ public abstract class Tween
     /// </summary>
     public void Complete()
     {
-        if (parent is not null || killed || complete) return;
+        if (ParentSequence is not null || killed || complete) return;
         delayPassed = true;
         if (!started)
         {
             Startup();
             if (killed) return;
         }
-        int last = loops < 0 ? completedLoops : loops - 1;
+        int last = LoopCount < 0 ? completedLoops : LoopCount - 1;
         if (last != completedLoops) legSerial++;
         int jump = ++jumpSerial;
         completedLoops = last;
         bool backward = IsBackwardLeg(last);
-        Render(backward ? 0 : duration, !backward, live: true);
+        Render(backward ? 0 : LegSeconds, !backward, live: true);
         if (killed || jump != jumpSerial) return;
         completedLoops = last + 1;
         position = 0;
         complete = true;
-        onComplete?.Invoke();
-        if (complete && autoKill && !killed) Kill();
+        CompleteCallback?.Invoke();
+        if (complete && KillOnComplete && !killed) Kill();
     }
 
     /// <summary>Stops the tween for good, firing its kill callback; with <paramref name="complete"/> it jumps to its end first.</summary>
     public void Kill(bool complete = false)
     {
         if (killed) return;
-        if (complete && parent is null)
+        if (complete && ParentSequence is null)
         {
             Complete();
             if (killed) return;
@@ -160,7 +160,7 @@ public abstract class Tween
         killed = true;
         jumpSerial++;
         OnKilled();
-        onKill?.Invoke();
+        KillCallback?.Invoke();
     }
 
     /// <summary>Kills without callbacks, after one of them threw.</summary>
@@ -176,7 +176,7 @@ public abstract class Tween
     /// <summary>One frame of a top-level tween.</summary>
     internal void Tick(double dt)
     {
-        if (link is { IsDestroyed: true })
+        if (LinkedObject is { IsDestroyed: true })
         {
             Kill();
             return;
@@ -184,8 +184,8 @@ public abstract class Tween
         if (!delayPassed)
         {
             delayElapsed += dt;
-            if (delayElapsed + Slack < delay) return;
-            dt = Math.Max(0, delayElapsed - delay);
+            if (delayElapsed + Slack < DelaySeconds) return;
+            dt = Math.Max(0, delayElapsed - DelaySeconds);
             delayPassed = true;
         }
         if (!started)
@@ -194,7 +194,7 @@ public abstract class Tween
             if (killed) return;
         }
         Step(dt);
-        if (complete && autoKill && !killed) Kill();
+        if (complete && KillOnComplete && !killed) Kill();
     }
 
     /// <summary>Moves a tween inside a sequence forward to <paramref name="local"/> seconds of its own timeline.</summary>
@@ -206,7 +206,7 @@ public abstract class Tween
             Startup();
             if (killed) return;
         }
-        Step(Math.Max(0, local - (completedLoops * duration + position)));
+        Step(Math.Max(0, local - (completedLoops * LegSeconds + position)));
     }
 
     /// <summary>Puts a tween inside a sequence at <paramref name="local"/> seconds of its timeline, without callbacks.</summary>
@@ -220,23 +220,23 @@ public abstract class Tween
             started = true;
             OnStartup();
         }
-        double full = duration * loops;
+        double full = LegSeconds * LoopCount;
         if (local >= full - Slack)
         {
-            int last = loops - 1;
+            int last = LoopCount - 1;
             bool back = IsBackwardLeg(last);
-            Render(back ? 0 : duration, !back, live: false);
-            completedLoops = loops;
+            Render(back ? 0 : LegSeconds, !back, live: false);
+            completedLoops = LoopCount;
             position = 0;
             complete = true;
             return;
         }
-        int k = duration > 0 ? Math.Min((int)(Math.Max(0, local) / duration), loops - 1) : 0;
+        int k = LegSeconds > 0 ? Math.Min((int)(Math.Max(0, local) / LegSeconds), LoopCount - 1) : 0;
         completedLoops = k;
-        position = Math.Max(0, local - k * duration);
+        position = Math.Max(0, local - k * LegSeconds);
         complete = false;
         bool backward = IsBackwardLeg(k);
-        Render(backward ? duration - position : position, !backward, live: false);
+        Render(backward ? LegSeconds - position : position, !backward, live: false);
     }
 
     /// <summary>Back to the very start of a tween inside a sequence, as if the sequence had not reached it.</summary>
@@ -253,7 +253,7 @@ public abstract class Tween
     {
         started = true;
         // The start callback runs first so it can put the object in place before the start values are read.
-        onStart?.Invoke();
+        StartCallback?.Invoke();
         if (killed) return;
         OnStartup();
     }
@@ -264,9 +264,9 @@ public abstract class Tween
         int jump = jumpSerial;
         Walk(dt, jump);
         if (killed || jump != jumpSerial) return;
-        onUpdate?.Invoke();
+        UpdateCallback?.Invoke();
         if (killed || jump != jumpSerial) return;
-        if (complete) onComplete?.Invoke();
+        if (complete) CompleteCallback?.Invoke();
     }
 
     /// <summary>Walks the timeline forward by <paramref name="dt"/>, leg by leg, carrying the time left over at each leg's end.</summary>
@@ -275,23 +275,23 @@ public abstract class Tween
         while (true)
         {
             bool backward = IsBackwardLeg(completedLoops);
-            double remaining = duration - position;
+            double remaining = LegSeconds - position;
             if (dt + Slack < remaining)
             {
                 position += dt;
-                Render(backward ? duration - position : position, !backward, live: true);
+                Render(backward ? LegSeconds - position : position, !backward, live: true);
                 return;
             }
 
             dt = Math.Max(0, dt - remaining);
             // Each leg ends on its exact end value before the next one begins.
-            Render(backward ? 0 : duration, !backward, live: true);
+            Render(backward ? 0 : LegSeconds, !backward, live: true);
             if (killed || jump != jumpSerial) return;
             position = 0;
             completedLoops++;
-            onStepComplete?.Invoke();
+            StepCompleteCallback?.Invoke();
             if (killed || jump != jumpSerial) return;
-            if (loops >= 0 && completedLoops >= loops)
+            if (LoopCount >= 0 && completedLoops >= LoopCount)
             {
                 complete = true;
                 return;
@@ -299,7 +299,7 @@ public abstract class Tween
             legSerial++;
             // A leg that ends right on the frame shows its end value until the next frame; a
             // zero-length leg takes a frame each, or endless loops of it would never return.
-            if (dt <= Slack || duration <= 0) return;
+            if (dt <= Slack || LegSeconds <= 0) return;
         }
     }
 
@@ -318,7 +318,7 @@ public abstract class Tween
         }
     }
 
-    private bool IsBackwardLeg(int leg) => loopType == LoopType.Yoyo && (leg & 1) == 1;
+    private bool IsBackwardLeg(int leg) => LoopMode == LoopType.Yoyo && (leg & 1) == 1;
 
     /// <summary>Takes the start values; runs once, when the tween first plays after its delay.</summary>
     private protected abstract void OnStartup();

@@ -97,7 +97,7 @@ public sealed class TweenManager(IRandomSource random)
             {
                 var tween = tweens[i];
                 if (!IsLiveTopLevel(tween) || tween.IsPaused) continue;
-                float dt = tween.ignoreTimeScale ? unscaledDelta : scaledDelta;
+                float dt = tween.UnscaledTime ? unscaledDelta : scaledDelta;
                 // Under a time scale of 0 nothing scaled moves, starts or finishes.
                 if (!(dt > 0f)) continue;
                 try
@@ -126,7 +126,7 @@ public sealed class TweenManager(IRandomSource random)
         int killed = 0;
         ForEachLive(tween =>
         {
-            if (!ReferenceEquals(tween.target, target)) return;
+            if (!ReferenceEquals(tween.TargetObject, target)) return;
             tween.Kill(complete);
             killed++;
         });
@@ -137,7 +137,7 @@ public sealed class TweenManager(IRandomSource random)
     public bool IsTweening(object target)
     {
         foreach (var t in tweens)
-            if (IsLiveTopLevel(t) && ReferenceEquals(t.target, target)) return true;
+            if (IsLiveTopLevel(t) && ReferenceEquals(t.TargetObject, target)) return true;
         return false;
     }
 
@@ -147,7 +147,7 @@ public sealed class TweenManager(IRandomSource random)
         ArgumentNullException.ThrowIfNull(owner);
         ForEachLive(tween =>
         {
-            if (tween.link == owner) tween.Kill();
+            if (tween.LinkedObject == owner) tween.Kill();
             else if (tween is TweenSequence sequence) sequence.KillLinkedParts(owner);
         });
     }
@@ -174,7 +174,7 @@ public sealed class TweenManager(IRandomSource random)
         }
     }
 
-    private static bool IsLiveTopLevel(Tween t) => !t.IsKilled && t.parent is null;
+    private static bool IsLiveTopLevel(Tween t) => !t.IsKilled && t.ParentSequence is null;
 
     private void RemoveDeadWhenSafe()
     {

@@ -21,7 +21,7 @@ public sealed class TweenSequence : Tween
     public TweenSequence Append(Tween tween)
     {
         Adopt(tween);
-        Place(duration, tween);
+        Place(LegSeconds, tween);
         return this;
     }
 
@@ -46,7 +46,7 @@ public sealed class TweenSequence : Tween
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         EnsureEditable();
-        duration += seconds;
+        LegSeconds += seconds;
         return this;
     }
 
@@ -57,11 +57,11 @@ public sealed class TweenSequence : Tween
         EnsureEditable();
         foreach (var item in items) item.Time += seconds;
         lastInsertAt += seconds;
-        duration += seconds;
+        LegSeconds += seconds;
         return this;
     }
 
-    public TweenSequence AppendCallback(Action callback) => InsertCallback((float)duration, callback);
+    public TweenSequence AppendCallback(Action callback) => InsertCallback((float)LegSeconds, callback);
 
     public TweenSequence InsertCallback(float at, Action callback)
     {
@@ -69,7 +69,7 @@ public sealed class TweenSequence : Tween
         ArgumentOutOfRangeException.ThrowIfNegative(at);
         EnsureEditable();
         items.Add(new SequenceItem(at, null, callback, items.Count));
-        duration = Math.Max(duration, at);
+        LegSeconds = Math.Max(LegSeconds, at);
         return this;
     }
 
@@ -83,22 +83,22 @@ public sealed class TweenSequence : Tween
         ArgumentNullException.ThrowIfNull(tween);
         EnsureEditable();
         if (tween.Manager != Manager) throw new ArgumentException("The tween belongs to another manager", nameof(tween));
-        for (Tween? p = this; p is not null; p = p.parent)
+        for (Tween? p = this; p is not null; p = p.ParentSequence)
             if (p == tween) throw new ArgumentException("A sequence cannot contain itself", nameof(tween));
-        if (tween.parent is not null) throw new ArgumentException("The tween is already in a sequence", nameof(tween));
+        if (tween.ParentSequence is not null) throw new ArgumentException("The tween is already in a sequence", nameof(tween));
         if (tween.IsStarted || tween.IsKilled) throw new ArgumentException("Only a tween that has not started can join a sequence", nameof(tween));
-        if (tween.loops < 0) throw new ArgumentException("An endless tween has no end to place the next part after", nameof(tween));
-        tween.parent = this;
+        if (tween.LoopCount < 0) throw new ArgumentException("An endless tween has no end to place the next part after", nameof(tween));
+        tween.ParentSequence = this;
     }
 
     private void Place(double at, Tween tween)
     {
         // A part's own delay becomes part of where it sits on the timeline.
-        double start = at + tween.delay;
-        tween.delay = 0;
+        double start = at + tween.DelaySeconds;
+        tween.DelaySeconds = 0;
         items.Add(new SequenceItem(start, tween, null, items.Count));
         lastInsertAt = at;
-        duration = Math.Max(duration, start + tween.FullLength);
+        LegSeconds = Math.Max(LegSeconds, start + tween.FullLength);
     }
 
     private protected override void OnStartup()
@@ -170,7 +170,7 @@ public sealed class TweenSequence : Tween
         foreach (var item in items)
         {
             if (item.Tween is not { } tween || tween.IsKilled) continue;
-            if (tween.link == owner) tween.Kill();
+            if (tween.LinkedObject == owner) tween.Kill();
             else if (tween is TweenSequence nested) nested.KillLinkedParts(owner);
         }
     }

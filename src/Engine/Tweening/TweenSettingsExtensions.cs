@@ -10,8 +10,8 @@ public static class TweenSettingsExtensions
 {
     public static T SetEase<T>(this T tween, Ease ease) where T : EasedTween
     {
-        tween.ease = ease;
-        tween.curve = null;
+        tween.EaseType = ease;
+        tween.EaseCurve = null;
         return tween;
     }
 
@@ -19,7 +19,7 @@ public static class TweenSettingsExtensions
     public static T SetEase<T>(this T tween, Ease ease, float overshootOrAmplitude) where T : EasedTween
     {
         tween.SetEase(ease);
-        tween.overshootOrAmplitude = overshootOrAmplitude;
+        tween.Overshoot = overshootOrAmplitude;
         return tween;
     }
 
@@ -27,7 +27,7 @@ public static class TweenSettingsExtensions
     public static T SetEase<T>(this T tween, Ease ease, float overshootOrAmplitude, float period) where T : EasedTween
     {
         tween.SetEase(ease, overshootOrAmplitude);
-        tween.period = period;
+        tween.Period = period;
         return tween;
     }
 
@@ -35,7 +35,7 @@ public static class TweenSettingsExtensions
     public static T SetEase<T>(this T tween, Func<float, float> curve) where T : EasedTween
     {
         ArgumentNullException.ThrowIfNull(curve);
-        tween.curve = curve;
+        tween.EaseCurve = curve;
         return tween;
     }
 
@@ -44,7 +44,7 @@ public static class TweenSettingsExtensions
     {
         if (!(seconds >= 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A delay is zero or more seconds");
         EnsureOwnTiming(tween);
-        tween.delay = seconds;
+        tween.DelaySeconds = seconds;
         return tween;
     }
 
@@ -53,77 +53,77 @@ public static class TweenSettingsExtensions
     {
         if (loops < -1) throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops are −1 (for ever) or a count of legs");
         EnsureOwnTiming(tween);
-        tween.loops = loops == 0 ? 1 : loops;
-        tween.loopType = type;
+        tween.LoopCount = loops == 0 ? 1 : loops;
+        tween.LoopMode = type;
         return tween;
     }
 
     /// <summary>With <paramref name="ignoreTimeScale"/> the tween plays in real time, through pauses and slow motion.</summary>
     public static T SetUpdate<T>(this T tween, bool ignoreTimeScale) where T : Tween
     {
-        tween.ignoreTimeScale = ignoreTimeScale;
+        tween.UnscaledTime = ignoreTimeScale;
         return tween;
     }
 
     /// <summary>What <see cref="TweenManager.Kill(object, bool)"/> finds the tween by.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
-        tween.target = target;
+        tween.TargetObject = target;
         return tween;
     }
 
     /// <summary>The tween is killed when <paramref name="owner"/> is destroyed.</summary>
     public static T SetLink<T>(this T tween, SceneObject? owner) where T : Tween
     {
-        tween.link = owner;
+        tween.LinkedObject = owner;
         return tween;
     }
 
     /// <summary>Off: the tween stays alive when complete, so it can be rewound or restarted.</summary>
     public static T SetAutoKill<T>(this T tween, bool autoKill) where T : Tween
     {
-        tween.autoKill = autoKill;
+        tween.KillOnComplete = autoKill;
         return tween;
     }
 
     /// <summary>Once, when the delay has passed and the tween first plays, before the start values are read.</summary>
     public static T OnStart<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.onStart = callback;
+        tween.StartCallback = callback;
         return tween;
     }
 
     /// <summary>Each time the tween moves, after the new value is set.</summary>
     public static T OnUpdate<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.onUpdate = callback;
+        tween.UpdateCallback = callback;
         return tween;
     }
 
     /// <summary>At the end of each leg, with the leg's end value set.</summary>
     public static T OnStepComplete<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.onStepComplete = callback;
+        tween.StepCompleteCallback = callback;
         return tween;
     }
 
     /// <summary>When the last leg ends, or <see cref="Tween.Complete"/> is called.</summary>
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.onComplete = callback;
+        tween.CompleteCallback = callback;
         return tween;
     }
 
     /// <summary>When the tween dies, by a kill or after completing.</summary>
     public static T OnKill<T>(this T tween, Action? callback) where T : Tween
     {
-        tween.onKill = callback;
+        tween.KillCallback = callback;
         return tween;
     }
 
     private static void EnsureOwnTiming(Tween tween)
     {
         // The sequence placed the tween by its delay and length when it was added.
-        if (tween.parent is not null) throw new InvalidOperationException("A tween in a sequence keeps the timing it was added with");
+        if (tween.ParentSequence is not null) throw new InvalidOperationException("A tween in a sequence keeps the timing it was added with");
     }
 }
