@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace K512.Tests.Assets;
@@ -22,9 +23,9 @@ public static partial class AssetNames
         var lines = File.ReadAllLines(AssetFiles.Path("art", "NAMES.md"));
         var text = string.Join("\n", lines);
         var ranges = new Dictionary<string, (int Lo, int Hi)> { ["WW"] = (1, 10) };
-        foreach (Match m in Placeholder().Matches(text)) ranges[m.Groups[1].Value] = (int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value));
+        foreach (Match m in Placeholder().Matches(text)) ranges[m.Groups[1].Value] = (int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
         var worldLine = lines.FirstOrDefault(l => l.Contains("The game has") && l.Contains("worlds"));
-        if (worldLine is not null && Regex.Match(worldLine, @"has (\d+) worlds") is { Success: true } wm) ranges["WW"] = (1, int.Parse(wm.Groups[1].Value));
+        if (worldLine is not null && Regex.Match(worldLine, @"has (\d+) worlds") is { Success: true } wm) ranges["WW"] = (1, int.Parse(wm.Groups[1].Value, CultureInfo.InvariantCulture));
 
         IEnumerable<string> Expand(Match m)
         {
@@ -40,9 +41,9 @@ public static partial class AssetNames
             else names = [a];
             foreach (var n in names)
             {
-                var ph = ranges.Keys.FirstOrDefault(k => n.EndsWith("_" + k) || n.Contains("_" + k + "_"));
+                var ph = ranges.Keys.FirstOrDefault(k => n.EndsWith("_" + k, StringComparison.Ordinal) || n.Contains("_" + k + "_"));
                 if (ph is null) { yield return n; continue; }
-                for (var i = ranges[ph].Lo; i <= ranges[ph].Hi; i++) yield return n.Replace(ph, i.ToString("00"));
+                for (var i = ranges[ph].Lo; i <= ranges[ph].Hi; i++) yield return n.Replace(ph, i.ToString("00", CultureInfo.InvariantCulture));
             }
         }
 
@@ -52,8 +53,8 @@ public static partial class AssetNames
         var section = "";
         foreach (var line in lines)
         {
-            if (line.StartsWith("## ")) { section = line; current = null; }
-            if (line.StartsWith("### Atlas_")) { current = sprites[line[4..].Trim()] = new SortedSet<string>(StringComparer.Ordinal); continue; }
+            if (line.StartsWith("## ", StringComparison.Ordinal)) { section = line; current = null; }
+            if (line.StartsWith("### Atlas_", StringComparison.Ordinal)) { current = sprites[line[4..].Trim()] = new SortedSet<string>(StringComparer.Ordinal); continue; }
             if (line.Contains("assets/Background/bg_WW.png"))
                 for (var i = ranges["WW"].Lo; i <= ranges["WW"].Hi; i++) bgs.Add($"bg_{i:00}");
             // Picture and sound names are lower-case; quoted capitalised words name tables or templates.
@@ -62,10 +63,10 @@ public static partial class AssetNames
             {
                 if (line.Contains("prefix")) continue; // the explanation of the block prefixes, not names
                 // A block kind's prefix names its six damage pictures.
-                foreach (var n in found) if (n.EndsWith('_') && n.StartsWith("block_")) for (var k = 1; k <= 6; k++) current.Add($"{n}{k:00}"); else current.Add(n);
+                foreach (var n in found) if (n.EndsWith('_') && n.StartsWith("block_", StringComparison.Ordinal)) for (var k = 1; k <= 6; k++) current.Add($"{n}{k:00}"); else current.Add(n);
             }
-            else if (section.StartsWith("## Sound")) foreach (var n in found.Where(n => n.StartsWith("sfx_"))) sfx.Add(n);
-            else if (section.StartsWith("## Worlds")) foreach (var n in found.Where(n => n.StartsWith("bgm_"))) bgm.Add(n);
+            else if (section.StartsWith("## Sound", StringComparison.Ordinal)) foreach (var n in found.Where(n => n.StartsWith("sfx_", StringComparison.Ordinal))) sfx.Add(n);
+            else if (section.StartsWith("## Worlds", StringComparison.Ordinal)) foreach (var n in found.Where(n => n.StartsWith("bgm_", StringComparison.Ordinal))) bgm.Add(n);
         }
         return new Names(sprites, sfx, bgm, bgs);
     }
@@ -73,6 +74,6 @@ public static partial class AssetNames
     static (string Prefix, int Number) SplitNumber(string name)
     {
         var m = Regex.Match(name, @"^(.*?)(\d+)$");
-        return (m.Groups[1].Value, int.Parse(m.Groups[2].Value));
+        return (m.Groups[1].Value, int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 }

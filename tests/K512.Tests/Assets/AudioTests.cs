@@ -52,7 +52,7 @@ public class AudioTests
     static int LoopSamples(string grid)
     {
         var lines = File.ReadAllLines(AssetFiles.Path("art", "music", grid + ".grid"));
-        float Value(string key) => float.Parse(lines.First(l => l.StartsWith(key + " ")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        float Value(string key) => float.Parse(lines.First(l => l.StartsWith(key + " ", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         return (int)Math.Round(Value("bars") * 16 * (60.0 / Value("tempo") / 4) * 22050);
     }
 

@@ -31,7 +31,7 @@ public class ManifestTests
         var listedBuilder = Manifest["builder"]!.AsObject().Select(kv => kv.Key).ToHashSet();
         var builderDir = AssetFiles.Path("tools", "AssetBuilder");
         foreach (var f in Directory.EnumerateFiles(builderDir, "*", SearchOption.AllDirectories)
-                     .Where(f => (f.EndsWith(".cs") || f.EndsWith(".csproj") || f.EndsWith(".sh")) && !f.Contains("/bin/") && !f.Contains("/obj/")))
+                     .Where(f => (f.EndsWith(".cs", StringComparison.Ordinal) || f.EndsWith(".csproj", StringComparison.Ordinal) || f.EndsWith(".sh", StringComparison.Ordinal)) && !f.Contains("/bin/") && !f.Contains("/obj/")))
         {
             var rel = System.IO.Path.GetRelativePath(AssetFiles.Root, f).Replace('\\', '/');
             if (!listedBuilder.Contains(rel)) problems.Add($"builder code {rel}: new since the last build (re-run every step)");
@@ -52,7 +52,7 @@ public class ManifestTests
         var art = AssetFiles.Path("art");
         var unbuilt = Directory.EnumerateFiles(art, "*", SearchOption.AllDirectories)
             .Select(f => System.IO.Path.GetRelativePath(AssetFiles.Root, f).Replace('\\', '/'))
-            .Where(p => !p.StartsWith("art/contact/") && !p.StartsWith("art/generated/") && !p.EndsWith(".md") && !p.EndsWith("README.txt"))
+            .Where(p => !p.StartsWith("art/contact/", StringComparison.Ordinal) && !p.StartsWith("art/generated/", StringComparison.Ordinal) && !p.EndsWith(".md", StringComparison.Ordinal) && !p.EndsWith("README.txt", StringComparison.Ordinal))
             .Where(p => !listed.Contains(p))
             .ToList();
         Assert.True(unbuilt.Count == 0, "sources no build step read (re-run the builder): " + string.Join(", ", unbuilt));

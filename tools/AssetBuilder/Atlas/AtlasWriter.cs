@@ -67,17 +67,17 @@ public static class AtlasWriter
     {
         var sb = new StringBuilder();
         sb.Append("{\n");
-        sb.Append($"  \"name\": \"{atlasName}\",\n  \"texture\": \"{texture}\",\n  \"size\": [{w}, {h}],\n  \"pixelsPerUnit\": {PixelsPerUnit},\n");
+        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"  \"name\": \"{atlasName}\",\n  \"texture\": \"{texture}\",\n  \"size\": [{w}, {h}],\n  \"pixelsPerUnit\": {PixelsPerUnit},\n");
         sb.Append("  \"sprites\": [\n");
         var ordered = placed.OrderBy(p => p.Sprite.Name, StringComparer.Ordinal).ToList();
         for (var i = 0; i < ordered.Count; i++)
         {
             var p = ordered[i];
             var s = p.Sprite;
-            sb.Append($"    {{ \"name\": \"{s.Name}\", \"rect\": [{p.X}, {p.Y}, {p.Trimmed.Width}, {p.Trimmed.Height}], ");
-            sb.Append($"\"size\": [{s.Image.Width}, {s.Image.Height}], \"offset\": [{p.OffsetX}, {p.OffsetY}], ");
-            sb.Append($"\"pivot\": [{F(s.Pivot.X / s.Image.Width)}, {F(s.Pivot.Y / s.Image.Height)}]");
-            if (s.Border is { } b) sb.Append($", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"    {{ \"name\": \"{s.Name}\", \"rect\": [{p.X}, {p.Y}, {p.Trimmed.Width}, {p.Trimmed.Height}], ");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"size\": [{s.Image.Width}, {s.Image.Height}], \"offset\": [{p.OffsetX}, {p.OffsetY}], ");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"pivot\": [{F(s.Pivot.X / s.Image.Width)}, {F(s.Pivot.Y / s.Image.Height)}]");
+            if (s.Border is { } b) sb.Append(System.Globalization.CultureInfo.InvariantCulture, $", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]");
             if (s.Points is { Count: > 0 } pts)
             {
                 // Mount points in world units from the pivot, y up: ready to use as local positions.

@@ -33,7 +33,7 @@ public sealed class Sfx
             }
             if (name is null) throw new FormatException($"layer before any [name]: {line}");
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts[0].StartsWith("peak=")) { peak = float.Parse(parts[0][5..], CultureInfo.InvariantCulture); continue; }
+            if (parts[0].StartsWith("peak=", StringComparison.Ordinal)) { peak = float.Parse(parts[0][5..], CultureInfo.InvariantCulture); continue; }
             var d = new Dictionary<string, string> { ["wave"] = parts[0] };
             foreach (var kv in parts.Skip(1))
             {

@@ -40,7 +40,7 @@ public sealed class Manifest
     {
         var dir = Path.Combine(ctx.Root, "tools", "AssetBuilder");
         return Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
-            .Where(p => p.EndsWith(".cs") || p.EndsWith(".csproj") || p.EndsWith(".sh"))
+            .Where(p => p.EndsWith(".cs", StringComparison.Ordinal) || p.EndsWith(".csproj", StringComparison.Ordinal) || p.EndsWith(".sh", StringComparison.Ordinal))
             .Where(p => !p.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")
                      && !p.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}"))
             .Select(ctx.Relative)

@@ -79,7 +79,7 @@ public static class FontStep
             var lang = StringSource.Languages[i];
             // Noto Sans, then the language's own face, then the other faces as fallbacks.
             var files = new[] { "NotoSans-Bold.ttf" }.Concat(Subsets.OrderBy(s => s.Languages.Contains(lang) ? 0 : 1).Select(s => s.File));
-            sb.Append($"  \"{lang}\": [{string.Join(", ", files.Select(f => $"\"{f}\""))}]{(i + 1 < StringSource.Languages.Length ? "," : "")}\n");
+            sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"  \"{lang}\": [{string.Join(", ", files.Select(f => $"\"{f}\""))}]{(i + 1 < StringSource.Languages.Length ? "," : "")}\n");
         }
         File.WriteAllText(map, sb.Append("}\n").ToString());
         manifest.Output(step, map);

@@ -89,7 +89,7 @@ public static class BossCatalog
             {
                 int number = (group - 1) * 2 + member;
                 var (body, tint) = NormalColors[number - 1];
-                bosses.Add(new Boss(group * 100 + member, "Normal", BalanceModel.NormalBossBurst, "boss_" + number.ToString("00"), body, tint));
+                bosses.Add(new Boss(group * 100 + member, "Normal", BalanceModel.NormalBossBurst, "boss_" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture), body, tint));
             }
         }
         bosses.Add(new Boss(BonusGroup * 100 + 1, "Bonus", BonusBossBurst, "boss_bonus_01", "FFD700", "FFF5B3"));
@@ -98,7 +98,7 @@ public static class BossCatalog
         {
             var (body, tint) = DailyColors[day - 1];
             // A daily boss drops nothing whatever the column says; 0 says so.
-            bosses.Add(new Boss(DailyGroup * 100 + day, "Daily", 0, "boss_daily_" + day.ToString("00"), body, tint));
+            bosses.Add(new Boss(DailyGroup * 100 + day, "Daily", 0, "boss_daily_" + day.ToString("00", System.Globalization.CultureInfo.InvariantCulture), body, tint));
         }
         return bosses;
     }

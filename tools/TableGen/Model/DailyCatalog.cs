@@ -59,5 +59,5 @@ public static class DailyCatalog
         return quests;
     }
 
-    private static string Desc(int n) => "UI_DailyQuest_Desc_" + n.ToString("00");
+    private static string Desc(int n) => "UI_DailyQuest_Desc_" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 }

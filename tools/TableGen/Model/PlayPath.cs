@@ -6,5 +6,5 @@ namespace K512.TableGen.Model;
 /// </summary>
 public sealed record PlayPath(int UniqueID, string EaseType, float MoveTime, float WaitTime, float StartPathRatio, double HitRate)
 {
-    public string PathPrefab => "Prefabs/Path/BossPlay_" + UniqueID.ToString("00");
+    public string PathPrefab => "Prefabs/Path/BossPlay_" + UniqueID.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 }

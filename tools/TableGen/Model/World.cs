@@ -6,8 +6,8 @@ namespace K512.TableGen.Model;
 /// </summary>
 public sealed record World(int Number, bool IsExploding, bool IsRaining, bool IsHeavyRaining, bool IsFallout)
 {
-    public string Background => "Prefabs/Background/BG_" + Number.ToString("00");
+    public string Background => "Prefabs/Background/BG_" + Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The plain theme name; the game adds "_mid" and "_long" itself as bullets per second grow.</summary>
-    public string Music => "bgm_world_" + Number.ToString("00");
+    public string Music => "bgm_world_" + Number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 }
