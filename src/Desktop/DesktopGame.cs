@@ -2,11 +2,13 @@ using System.Globalization;
 using K512.Desktop.Audio;
 using K512.Desktop.Diagnostics;
 using K512.Desktop.Input;
+using K512.Desktop.Platform;
 using K512.Desktop.Rendering;
 using K512.Engine.Diagnostics;
 using K512.Engine.Hosting;
 using K512.Engine.Time;
 using K512.Game;
+using K512.Game.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -143,6 +145,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             },
         };
         var rt = new GameRuntime(b.Build());
+        GamePlatform.Install(rt, DesktopPlatform.Create(rt.Log));
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
         rt.MakeCurrent();
         return rt;
