@@ -1,6 +1,6 @@
 using K512.Game.Profile;
-using K512.Game.Services;
 using K512.Game.Tables;
+using K512.Tests.Support.Fakes;
 using Xunit;
 
 namespace K512.Tests.Game.Profile;
@@ -99,7 +99,7 @@ public sealed class DataManagerCurrencyTests : IDisposable
     [Fact]
     public void Once_only_flags_send_their_event_and_save_the_first_time_only()
     {
-        var sent = AppServicesManager.Instance!.SentEvents;
+        var sent = FakePlatform.InstallOn(game.Runtime).Analytics.Events;
         Manager.IncreasePlayCount();
         Manager.IncreasePlayCount();
         Assert.Equal(2, (int)Manager.Data.PlayCount);
@@ -118,7 +118,7 @@ public sealed class DataManagerCurrencyTests : IDisposable
             game.Frames();
             set();
             Assert.False(Manager.IsSavePending);
-            if (id is not null) Assert.Single(sent, e => e.Id == id);
+            if (id is not null) Assert.Single(sent, e => e.Name == id);
         }
         Assert.True(Manager.Data.IsTitleEntered && Manager.Data.IsPlayed && Manager.GetTrophyGuideFlag());
         Assert.Equal(2, sent.Count);

@@ -20,7 +20,8 @@ public sealed class DataManagerDailyTests : IDisposable
     private static DateTime Utc(int day, int hour, int minute = 0, int second = 0, int ms = 0) =>
         new(2026, 1, day, hour, minute, second, ms, DateTimeKind.Utc);
 
-    private static QuestManager Quests => QuestManager.Instance!;
+    // Each new day draws today's quests anew; the quests say so in the log.
+    private int QuestResets => game!.Lines.Count(static l => l.Line == QuestManager.ResetLog);
 
     [Fact]
     public void The_day_rolls_over_at_midnight_utc_which_is_nine_in_the_morning_in_utc_plus_9()
@@ -30,7 +31,7 @@ public sealed class DataManagerDailyTests : IDisposable
         Assert.Equal(new DateTimeOffset(2026, 1, 5, 23, 59, 59, TimeSpan.FromHours(9)), TimeManager.Now);
         Assert.Equal(TimeSpan.FromHours(9), TimeManager.Now.Offset);
         for (int i = 0; i < 10; i++) m.IncreaseFreeCoinCount();
-        int resetsAfterFirstDay = Quests.ResetCount;
+        int resetsAfterFirstDay = QuestResets;
         Assert.False(m.CheckFreeCoinAvailable());
 
         g.Host.Clock.Set(Utc(5, 15)); // local midnight: still the same game day
@@ -38,14 +39,14 @@ public sealed class DataManagerDailyTests : IDisposable
 
         g.Host.Clock.Set(Utc(5, 23, 59, 59));
         Assert.False(m.CheckFreeCoinAvailable());
-        Assert.Equal(resetsAfterFirstDay, Quests.ResetCount);
+        Assert.Equal(resetsAfterFirstDay, QuestResets);
 
         g.Host.Clock.Set(Utc(6, 0));
         Assert.Equal(9, TimeManager.Now.Hour);
         m.Data.TodayQuestList.Add(4);
         Assert.True(m.CheckFreeCoinAvailable());
         Assert.Equal(0, (int)m.Data.TodayFreeCoinCount);
-        Assert.Equal(resetsAfterFirstDay + 1, Quests.ResetCount);
+        Assert.Equal(resetsAfterFirstDay + 1, QuestResets);
         Assert.Empty(m.Data.TodayQuestList);
         Assert.Equal(new DateTimeOffset(2026, 1, 6, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), (long)m.Data.TodayTime);
     }
@@ -74,13 +75,13 @@ public sealed class DataManagerDailyTests : IDisposable
         Assert.Empty(d.TodayQuestList);
         Assert.Empty(d.TodayRewardedQuest);
         Assert.Empty(d.DailyQuestState);
-        Assert.Equal(1, Quests.ResetCount);
+        Assert.Equal(1, QuestResets);
         Assert.False(m.TodayFirstLogin());
         Assert.True(m.IsSavePending);
 
         m.IncreaseDailyStageAdsClearCount();
         Assert.Equal(1, m.GetDailyStageAdsClearCount());
-        Assert.Equal(1, Quests.ResetCount);
+        Assert.Equal(1, QuestResets);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using K512.Engine.Hosting;
 using K512.Engine.Paths;
 using K512.Engine.Physics;
 using K512.Engine.Scene;
@@ -15,9 +16,10 @@ public class BlockScenarioTests
     private static readonly DateTime Tuesday = new(2026, 1, 6, 9, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Starts stage <paramref name="level"/> (or the daily stage) and lets the boss arrive.</summary>
-    internal static GameDriver StartStage(int level, bool daily = false, Action<GameDriver>? beforeBoot = null)
+    internal static GameDriver StartStage(int level, bool daily = false, Action<GameDriver>? beforeBoot = null,
+        Action<RuntimeOptionsBuilder>? configure = null)
     {
-        var d = new GameDriver(utcStart: Tuesday);
+        var d = new GameDriver(utcStart: Tuesday, configure: configure);
         beforeBoot?.Invoke(d);
         d.Boot();
         d.Profile.Data.StageLevel = level;
