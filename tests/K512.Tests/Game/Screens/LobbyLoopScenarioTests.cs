@@ -1,3 +1,4 @@
+using System.Globalization;
 using K512.Game.Screens;
 using K512.Game.Stage;
 using K512.Game.Tables;
@@ -45,7 +46,7 @@ public class LobbyLoopScenarioTests
             d.Runtime.Input.Enqueue(new K512.Engine.Input.PointerInput(K512.Engine.Input.PointerAction.Up, target.GetComponent<K512.Engine.UI.RectTransform>()!.Rect.Center));
             d.RunFrames(1);
             Assert.Equal(bpsLevel + 1, d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps));
-            Assert.Contains(new FakeAnalytics.Event("Upgrade_Bps", "UpgradeLevel", (bpsLevel + 1).ToString()), analytics.Events);
+            Assert.Contains(new FakeAnalytics.Event("Upgrade_Bps", "UpgradeLevel", (bpsLevel + 1).ToString(CultureInfo.InvariantCulture)), analytics.Events);
 
             // What is left buys power when it reaches.
             var power = Item(eUpgradeType.ShootingPower);
