@@ -19,9 +19,6 @@ public sealed class GamePlatform
     public required IReminders Reminders { get; init; }
     public required IBrowser Browser { get; init; }
 
-    /// <summary>The platform of the current game.</summary>
-    public static GamePlatform Current => Of(GameRuntime.Current);
-
     /// <summary>The platform of <paramref name="runtime"/>: the installed one, else the offline set.</summary>
     public static GamePlatform Of(GameRuntime runtime) => runtime.GetOrCreate(static _ => OfflinePlatform.Create());
 

@@ -4,10 +4,7 @@ using K512.Game.Platform;
 
 namespace K512.Game.Services;
 
-/// <summary>
-/// The app services front: each analytics event is logged and handed at once to the platform's
-/// analytics sink. Remote configuration and crash-log forwarding are not wired to it.
-/// </summary>
+/// <summary>The app services front: each analytics event is logged and handed at once to the platform's analytics sink.</summary>
 public sealed class AppServicesManager : Singleton<AppServicesManager>
 {
     public void Initialize() => Log.Notice("[AppServicesManager] events go straight to the analytics sink");

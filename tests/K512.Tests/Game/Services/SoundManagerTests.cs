@@ -75,11 +75,12 @@ public class SoundManagerTests
         Assert.Equal(2, audio.Voices.Count(v => v.Path.StartsWith("BGM/", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void A_bonus_boss_plays_the_bonus_music_over_the_muted_theme_until_the_next_stage_brings_the_theme_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bonus_boss_plays_the_bonus_music_over_the_muted_theme_until_its_result_is_claimed(bool cleared)
     {
-        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
-        var audio = RecordingAudioBackend.Of(d.Runtime);
+        using var d = Boot(out var audio);
         d.Profile.Data.StageLevel = 5; // a bonus boss, on the first world's theme
         d.TapPlayArea();
         var theme = Playing(audio, "BGM/bgm_world_01");
@@ -88,12 +89,14 @@ public class SoundManagerTests
         Assert.Equal(0f, theme.Volume);
 
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
-        d.DefeatBossQuietly();
+        if (cleared) d.DefeatBossQuietly();
+        else d.Game.EndGame(false);
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
+        Assert.False(bonus.Stopped);
         d.RunSeconds(Popup.DropSeconds);
         d.Tap("Continue");
 
-        Assert.Equal(6, (int)d.Profile.Data.StageLevel);
+        Assert.Equal(cleared ? 6 : 5, (int)d.Profile.Data.StageLevel);
         Assert.True(bonus.Stopped);
         Assert.Same(theme, Playing(audio, "BGM/bgm_world_01")); // the same theme goes on, audible again
         Assert.Equal(1f, theme.Volume);
