@@ -118,7 +118,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var display = DisplayInfo.Read();
         IUtcClock clock = CreateClock();
-        var b = new RuntimeOptionsBuilder
+        var runtimeOptions = new RuntimeOptions
         {
             Clock = clock,
             Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
@@ -142,7 +142,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 return backend;
             },
         };
-        var rt = new GameRuntime(b.Build());
+        var rt = new GameRuntime(runtimeOptions);
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
         rt.MakeCurrent();
         return rt;
