@@ -1,12 +1,11 @@
 using System.Globalization;
 using K512.Desktop.Audio;
-using K512.Desktop.Diagnostics;
 using K512.Desktop.Input;
 using K512.Desktop.Rendering;
+using K512.Desktop.Tools;
 using K512.Engine.Diagnostics;
 using K512.Engine.Hosting;
 using K512.Engine.Time;
-using K512.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -16,8 +15,8 @@ namespace K512.Desktop;
 /// <summary>
 /// The desktop window around one game runtime: a fixed 50 frames a second (one Update is one
 /// game frame), the draw list drawn into a 720 × 1280 canvas letterboxed into a resizable
-/// window, mouse and touch as the pointer, Esc as the back key, F11 for full screen.
-/// With a screenshot to take it runs its frames back to back instead and saves the canvas.
+/// window, mouse and touch as the pointer, Esc as the back key, F11 for full screen. Each frame
+/// reads input, steps the game and draws it; what a tool run adds comes through its hooks.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -30,19 +29,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private readonly GraphicsDeviceManager graphics;
     private readonly LaunchOptions options;
-    private readonly ScriptPlayer script;
+    private readonly ToolRun tools;
     private readonly PointerReader pointer = new(CanvasWidth, CanvasHeight);
     private readonly HashSet<Keys> keysHeld = [];
     private GameRuntime? runtime;
     private OpenAlAudioBackend? audio;
     private string? audioNotice;
-    private ManualUtcClock? frameClock;
     private RenderTarget2D? canvas;
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
     private int backPresses;
     private bool fullScreenToggle;
-    private int framesRun;
     private bool backgrounded;
     private bool resizing;
     private Point windowedSize;
@@ -50,12 +47,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public DesktopGame(LaunchOptions options)
     {
         this.options = options;
-        script = new ScriptPlayer(options.Script);
+        tools = new ToolRun(options);
         graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false, // full screen as a borderless window: no mode change, quick to toggle
-            SynchronizeWithVerticalRetrace = !options.Fast,
+            SynchronizeWithVerticalRetrace = !tools.Fast,
         };
         var size = DefaultWindowSize();
         graphics.PreferredBackBufferWidth = size.X;
@@ -68,7 +65,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
         IsMouseVisible = true;
-        if (options.Fast)
+        if (tools.Fast)
         {
             IsFixedTimeStep = false;
             InactiveSleepTime = TimeSpan.Zero;
@@ -105,19 +102,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsReady = true;
         runtime = CreateRuntime();
         base.Initialize(); // loads content
-        if (options.DrawProbe) DrawProbe.Build(runtime, ProbeTexture());
-        else
-        {
-            GameStartScene.Build(runtime);
-            if (options.HitBlocks) BlockHitter.Build(runtime);
-        }
+        tools.BuildScene(runtime, GraphicsDevice);
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }
 
     private GameRuntime CreateRuntime()
     {
         var display = DisplayInfo.Read();
-        IUtcClock clock = CreateClock();
+        IUtcClock clock = tools.CreateClock();
         var runtimeOptions = new RuntimeOptions
         {
             Clock = clock,
@@ -148,15 +140,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return rt;
     }
 
-    // A pinned start, or a screenshot run, moves the wall clock with the frames so that time
-    // in the game and on the clock agree however fast the frames run.
-    private IUtcClock CreateClock()
-    {
-        if (options.UtcStart is null && !options.Fast) return new SystemUtcClock();
-        frameClock = new ManualUtcClock(options.UtcStart ?? DateTime.UtcNow, TimeZoneInfo.Local);
-        return frameClock;
-    }
-
     protected override void LoadContent()
     {
         // The stencil is where the UI's masks (the iris) mark their shapes.
@@ -174,26 +157,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             fullScreenToggle = false;
             ToggleFullScreen();
         }
-        if (!options.Fast) pointer.Read(rt.Input, Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, CanvasWidth, CanvasHeight), IsActive);
+        if (!tools.Fast) pointer.Read(rt.Input, Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, CanvasWidth, CanvasHeight), IsActive);
 
-        framesRun++;
-        script.Deliver(framesRun, rt);
-        if (options.SamplePopup && framesRun == 2 && !options.DrawProbe) K512.Game.Screens.SamplePopup.Open();
-        frameClock?.Advance(TimeSpan.FromSeconds(FrameTime.FrameSeconds));
+        tools.BeforeStep(rt);
         rt.Step();
         audio?.Update();
 
-        if (rt.QuitRequested)
+        if (rt.QuitRequested || tools.EndsBeforeDraw)
         {
             Exit();
             return;
         }
-        if (options.Frames is { } last && framesRun >= last)
-        {
-            if (options.ScreenshotPath is null) Exit();
-            return; // the screenshot is taken when this frame is drawn
-        }
-        if (options.Fast) SuppressDraw(); // only the last frame of a tool run is worth drawing
+        if (tools.SkipsDraw) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -201,7 +176,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // Held keys repeat; only the first press counts.
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (!keysHeld.Add(e.Key) || options.Fast) return; // a tool run is driven by its script alone
+        if (!keysHeld.Add(e.Key) || tools.Fast) return; // a tool run is driven by its script alone
         if (e.Key == Keys.Escape) backPresses++;
         else if (e.Key == Keys.F11) fullScreenToggle = true;
     }
@@ -214,9 +189,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer!.Draw(runtime!.DrawList, CanvasWidth, CanvasHeight);
         device.SetRenderTarget(null);
 
-        if (options.ScreenshotPath is { } path && options.Frames is { } last && framesRun >= last)
+        if (tools.AfterDraw(canvas!))
         {
-            SaveCanvas(path);
             Exit();
             return;
         }
@@ -228,15 +202,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         presenter.Draw(canvas, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         presenter.End();
         base.Draw(gameTime);
-    }
-
-    private void SaveCanvas(string path)
-    {
-        if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-        // Written beside and renamed, so a reader never sees half a file.
-        string partial = path + ".partial";
-        using (var file = File.Create(partial)) canvas!.SaveAsPng(file, CanvasWidth, CanvasHeight);
-        File.Move(partial, path, overwrite: true);
     }
 
     private void ToggleFullScreen()
@@ -278,7 +243,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // Only a real change is reported: the first activation at start-up is not a return.
     private void OnFocus(bool active)
     {
-        if (runtime is null || options.Fast || backgrounded == !active) return;
+        if (runtime is null || tools.Fast || backgrounded == !active) return;
         backgrounded = !active;
         if (audio is not null) audio.Suspended = backgrounded;
         runtime.SetPaused(backgrounded);
@@ -289,15 +254,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Closing the window is quitting the game: singletons stop, the profile is saved.
         runtime?.Quit();
         base.OnExiting(sender, args);
-    }
-
-    private byte[] ProbeTexture()
-    {
-        using var texture = new Texture2D(GraphicsDevice, 2, 1);
-        texture.SetData([new Color(255, 0, 0, 255), new Color(0, 0, 0, 0)]);
-        using var png = new MemoryStream();
-        texture.SaveAsPng(png, 2, 1);
-        return png.ToArray();
     }
 
     protected override void UnloadContent()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using K512.Desktop.Tools;
 
 namespace K512.Desktop;
 
@@ -22,7 +23,6 @@ public sealed class LaunchOptions
           --log-stderr          echo the game's log lines to standard error
           --language CULTURE    the system language a fresh profile starts in ("ko-KR", "ja-JP", "th-TH")
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
-          --hit-blocks          development: during play, hit the stage's blocks now and then (to look at damage and coins)
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --help                this text
         """;
@@ -37,7 +37,6 @@ public sealed class LaunchOptions
     public bool DrawProbe { get; private set; }
     public string? Language { get; private set; }
     public bool SamplePopup { get; private set; }
-    public bool HitBlocks { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
@@ -73,7 +72,6 @@ public sealed class LaunchOptions
                 case "--draw-probe": o.DrawProbe = true; break;
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
-                case "--hit-blocks": o.HitBlocks = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }

@@ -3,7 +3,7 @@ using K512.Engine.Resources;
 
 namespace K512.Game.Stage;
 
-/// <summary>Templates of the stage's own objects: the shooters, the bullet, the boss with its eyes, and the hit and death effects.</summary>
+/// <summary>Templates of the stage's own objects: the shooters, the bullet, the boss with its eyes, the blocks, the dropped coin, and their effects.</summary>
 public static class GameTemplates
 {
     /// <summary>Resource paths of the shooter bodies: "Prefabs/Player/Player_01" and on, one per skin.</summary>
@@ -20,6 +20,8 @@ public static class GameTemplates
         Enemy.RegisterTemplate(templates);
         EnemyEye.RegisterTemplate(templates);
         BossDestroyEffect.RegisterTemplate(templates);
+        Block.RegisterTemplate(templates);
+        DropGem.RegisterTemplate(templates);
     }
 
     public static void RegisterShooters(TemplateCatalog templates)

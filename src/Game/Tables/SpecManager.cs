@@ -1,3 +1,4 @@
+using System.Globalization;
 using K512.Game.Common;
 
 namespace K512.Game.Tables;
@@ -87,7 +88,7 @@ public static partial class SpecManager
             Log.Notice("Downloaded spec : " + specName);
             return new SpecManager<T>(specName, bytes);
         }
-        var path = string.Format(TablePathFormat, specName);
+        var path = string.Format(CultureInfo.InvariantCulture, TablePathFormat, specName);
         Log.Notice("origin spec : " + path);
         return new SpecManager<T>(path);
     }
@@ -104,7 +105,7 @@ public static partial class SpecManager
 
     private static byte[] LoadShippedBytes(string specName)
     {
-        var asset = TextFileAsset.Load(string.Format(TablePathFormat, specName));
+        var asset = TextFileAsset.Load(string.Format(CultureInfo.InvariantCulture, TablePathFormat, specName));
         var bytes = asset.bytes;
         asset.UnloadAsset();
         return bytes;

@@ -53,4 +53,34 @@ public sealed class CanvasImage
             }
         return n;
     }
+
+    /// <summary>Pixels of a rectangle, sampled every <paramref name="step"/> in each direction, whose colour passes <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test, int step = 2)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += step)
+            for (int x = x0; x < x1; x += step)
+            {
+                var p = Pixel(x, y);
+                if (test((p.R, p.G, p.B))) n++;
+            }
+        return n;
+    }
+
+    /// <summary>
+    /// Share of a rectangle's sampled pixels whose colour differs from the same pixel of
+    /// <paramref name="other"/> by more than <paramref name="tolerance"/> in some channel.
+    /// </summary>
+    public double ShareDiffering(CanvasImage other, int x0, int y0, int x1, int y1, int tolerance = 24, int step = 4)
+    {
+        int differing = 0, all = 0;
+        for (int y = y0; y < y1; y += step)
+            for (int x = x0; x < x1; x += step)
+            {
+                var (a, b) = (Pixel(x, y), other.Pixel(x, y));
+                all++;
+                if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance) differing++;
+            }
+        return all == 0 ? 0 : differing / (double)all;
+    }
 }

@@ -1,46 +1,34 @@
-using System.Text.RegularExpressions;
 using Xunit;
 
 namespace K512.Tests.Window;
 
-/// <summary>
-/// Blocks and coins drawn by the real executable, mid-stage. Until the shooter fires, the
-/// development option --hit-blocks hits the blocks, each at its own pace, as bullets would.
-/// </summary>
+/// <summary>Blocks and coins drawn by the real executable, mid-stage, with the pointer held as a player holds it.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class LootWindowTests
+public sealed class LootWindowTests
 {
-    [GeneratedRegex(@"\[BlockHitter\] block (\d) shows (\S+), coins out (\d+)")]
-    private static partial Regex Report();
-
     [SkippableFact]
-    public void Mid_stage_two_blocks_show_different_damage_and_coins_are_in_flight()
+    public void Volleys_crack_the_blocks_and_shake_coins_loose()
     {
-        // Stage 10 of the shipped tables has two travelling blocks. A profile at that stage starts it
-        // from the lobby once the lobby is in place; the picture comes well into play.
+        // Stage 10 of the shipped tables has two travelling blocks between the car and the boss.
+        // Both runs start it from the lobby; one holds the pointer down from the boss's entry on.
         using var profile = new WindowProfile(data => data.StageLevel = 10);
-        Click[] clicks = [new(360, 720, 40)];
+        using var idleProfile = new WindowProfile(data => data.StageLevel = 10);
+        string script = profile.Script("click 360,720@40", "down 360,900@47");
         const int frames = 260;
-        var hit = WindowRunner.Capture("loot-stage-10", frames, clicks, out var log, "--hit-blocks", "--data-folder", profile.Folder);
-        var quiet = WindowRunner.Capture("loot-stage-10-unhit", frames, clicks, "--data-folder", profile.Folder);
+        var hit = WindowRunner.Capture("loot-stage-10", frames, null, "--data-folder", profile.Folder, "--script", script);
+        var quiet = WindowRunner.Capture("loot-stage-10-unhit", frames, [new Click(360, 720, 40)], "--data-folder", idleProfile.Folder);
         WindowAssert.ShowsSomething(hit);
 
-        // The pictures each block showed last, as the game reported them during the stage.
-        var last = new Dictionary<int, (string Picture, int Coins)>();
-        foreach (Match m in Report().Matches(log))
-            last[int.Parse(m.Groups[1].Value)] = (m.Groups[2].Value, int.Parse(m.Groups[3].Value));
-        Assert.True(last.ContainsKey(1) && last.ContainsKey(2), "both blocks should have been hit:\n" + log);
-        var (first, second) = (last[1].Picture, last[2].Picture);
-        Assert.NotEqual(first, second);
-        Assert.DoesNotContain("broken", new[] { first, second });
-        Assert.All(new[] { first, second }, p => Assert.False(p.EndsWith("01", StringComparison.Ordinal), p + " is undamaged"));
-        Assert.True(last.Values.Max(v => v.Coins) >= 5, "few coins out: " + log);
+        // Coins in the air and on the ground: the gold of their faces, against the few gold
+        // pixels of the scenery that both pictures share.
+        int coins = hit.Count(0, 180, 720, 950, IsCoinGold), quietCoins = quiet.Count(0, 180, 720, 950, IsCoinGold);
+        Assert.True(coins > quietCoins + 1000, $"{coins} coin pixels while firing against {quietCoins} unhit");
 
-        // Where the blocks travel, the hit stage looks different from the same stage unhit.
-        int differing = 0;
-        for (int y = 320; y < 700; y += 4)
-            for (int x = 0; x < 720; x += 4)
-                if (hit.Pixel(x, y) != quiet.Pixel(x, y)) differing++;
-        Assert.True(differing > 400, $"only {differing} sampled pixels differ from the unhit stage");
+        // Where the blocks travel, the hit stage looks different from the same stage unhit: the
+        // blocks are cracked or broken.
+        double blocks = hit.ShareDiffering(quiet, 0, 320, 720, 700);
+        Assert.True(blocks > 0.05, $"only {blocks:P1} of the blocks' band differs from the unhit stage");
     }
+
+    private static bool IsCoinGold((byte R, byte G, byte B) p) => p.R >= 220 && p.G is >= 150 and <= 215 && p.B <= 90;
 }

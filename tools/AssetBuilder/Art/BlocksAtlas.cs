@@ -93,8 +93,10 @@ public sealed class BlocksAtlas : AtlasArt
         var t = rng.Range(0.2f, 0.8f);
         var start = side switch
         {
-            0 => new SKPoint(t * w, 6), 1 => new SKPoint(w - 6, t * h),
-            2 => new SKPoint(t * w, h - 6), _ => new SKPoint(6, t * h),
+            0 => new SKPoint(t * w, 6),
+            1 => new SKPoint(w - 6, t * h),
+            2 => new SKPoint(t * w, h - 6),
+            _ => new SKPoint(6, t * h),
         };
         var centre = new SKPoint(w / 2f + rng.Range(-w * 0.2f, w * 0.2f), h / 2f + rng.Range(-h * 0.2f, h * 0.2f));
         var pts = new List<SKPoint> { start };
@@ -124,8 +126,12 @@ public sealed class BlocksAtlas : AtlasArt
         var corner = rng.Int(0, 6);
         var o = corner switch
         {
-            0 => new SKPoint(8, 8), 1 => new SKPoint(w - 8, 8), 2 => new SKPoint(w - 8, h - 8),
-            3 => new SKPoint(8, h - 8), 4 => new SKPoint(w * rng.Range(0.3f, 0.7f), 6), _ => new SKPoint(w * rng.Range(0.3f, 0.7f), h - 6),
+            0 => new SKPoint(8, 8),
+            1 => new SKPoint(w - 8, 8),
+            2 => new SKPoint(w - 8, h - 8),
+            3 => new SKPoint(8, h - 8),
+            4 => new SKPoint(w * rng.Range(0.3f, 0.7f), 6),
+            _ => new SKPoint(w * rng.Range(0.3f, 0.7f), h - 6),
         };
         var size = rng.Range(13, 21);
         if (round) return Paint.Path(p => p.AddCircle(o.X, o.Y, size * 0.85f, SKPathDirection.Clockwise));

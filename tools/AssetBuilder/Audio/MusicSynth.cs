@@ -79,8 +79,15 @@ public static class MusicSynth
         var (root, tones) = NoteGrid.Chord(grid.ChordAt(step));
         var semis = degree switch
         {
-            "1" => 0, "2" => 2, "3" => tones[1], "4" => 5, "5" => tones[2], "6" => 9,
-            "7" => tones.Length > 3 ? tones[3] : 10, "8" => 12, "9" => 14,
+            "1" => 0,
+            "2" => 2,
+            "3" => tones[1],
+            "4" => 5,
+            "5" => tones[2],
+            "6" => 9,
+            "7" => tones.Length > 3 ? tones[3] : 10,
+            "8" => 12,
+            "9" => 14,
             _ => throw new FormatException($"unknown chord degree {degree}"),
         };
         return 12 * (octave + 1) + root + semis;

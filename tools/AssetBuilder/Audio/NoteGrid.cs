@@ -136,8 +136,14 @@ public sealed class NoteGrid
         else if (i < chord.Length && chord[i] == 'b') { root--; i++; }
         int[] tones = chord[i..] switch
         {
-            "" => [0, 4, 7], "m" => [0, 3, 7], "7" => [0, 4, 7, 10], "m7" => [0, 3, 7, 10],
-            "maj7" => [0, 4, 7, 11], "sus4" => [0, 5, 7], "dim" => [0, 3, 6], "aug" => [0, 4, 8],
+            "" => [0, 4, 7],
+            "m" => [0, 3, 7],
+            "7" => [0, 4, 7, 10],
+            "m7" => [0, 3, 7, 10],
+            "maj7" => [0, 4, 7, 11],
+            "sus4" => [0, 5, 7],
+            "dim" => [0, 3, 6],
+            "aug" => [0, 4, 8],
             var q => throw new FormatException($"unknown chord quality {q} in {chord}"),
         };
         return ((root + 12) % 12, tones);

@@ -3,8 +3,6 @@ using K512.Engine.Paths;
 using K512.Engine.Physics;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
-using K512.Engine.Sequences;
-using K512.Engine.Tweening;
 using K512.Game.Common;
 using K512.Game.Profile;
 using K512.Game.Services;
@@ -18,7 +16,7 @@ namespace K512.Game.Stage;
 /// every twentieth of its hit points lost and a burst of coins when it breaks. It never decides
 /// the stage.
 /// </summary>
-public sealed class Block : Component, IMessageReceiver<TakeDamage>
+public sealed partial class Block : Component, IMessageReceiver<TakeDamage>
 {
     public enum eEffectType
     {
@@ -27,18 +25,13 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
         Destroy = 2,
     }
 
-    public const string HitEffectPath = "Prefabs/Effect/BlockHitEffect";
-    public const string DestroyEffectPath = "Prefabs/Effect/BlockDestroyEffect";
-
     /// <summary>Where a new block waits, in canvas units, until its place is set.</summary>
     public static readonly System.Numerics.Vector2 SpawnPosition = new(0f, -50f);
 
     public SpriteRenderer? spriteBlock;
     public PolygonCollider2D? blockCollider;
     public PathObject? pathCreator;
-    public float passedTime;
-    public float cycleTime;
-    public float runLength;
+    private readonly PathSwing travel = new();
     public BlockSpecData specData = new();
     public BlockSpecPath? specPath;
     public int blockIndex;
@@ -49,6 +42,9 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
     public float MaxHP { get; private set; }
 
     public float CurHP => curHP;
+
+    /// <summary>The eased point of the travel on its path, 0 at its start and 1 at its end.</summary>
+    public float RunLength => travel.RunLength;
 
     /// <summary>
     /// Block <paramref name="blockID"/> (a random kind when the table has no such row) in slot
@@ -95,9 +91,10 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
             return;
         }
         pathCreator.Transform.SetLocalPosition(posX, posY);
-        passedTime = cycleTime = runLength = 0f;
-        UpdateTransformByPathCreator();
-        StartSequence(Travel());
+        // At the path's start, then the travel's first step at once.
+        travel.Restart(0f);
+        travel.Place(Transform, pathCreator, specPath.EaseType);
+        StartSequence(travel.Run(this, pathCreator, specPath.MoveTime, specPath.WaitTime, specPath.EaseType));
     }
 
     /// <summary>
@@ -123,31 +120,6 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
         var atlases = AtlasManager.Instance;
         if (!atlases.HasAtlas(eAtlasType.Atlas_Blocks)) return;
         spriteBlock.Sprite = atlases.GetSprite(eAtlasType.Atlas_Blocks, PictureName(specData.BlockImagePrefix, phaseCount));
-    }
-
-    // Ping-pong along the path, the ease applied to each leg, resting at each end.
-    private IEnumerator<object?> Travel()
-    {
-        while (pathCreator is { IsAlive: true } && specPath is { } path)
-        {
-            float d = Runtime.Time.DeltaTime / path.MoveTime;
-            passedTime += d;
-            cycleTime += d;
-            UpdateTransformByPathCreator();
-            if (passedTime >= 1f)
-            {
-                passedTime -= 1f;
-                yield return Wait.Seconds(path.WaitTime);
-            }
-            else yield return null;
-        }
-    }
-
-    private void UpdateTransformByPathCreator()
-    {
-        if (pathCreator is null || specPath is null) return;
-        runLength = EaseFunctions.Evaluate(specPath.EaseType, Enemy.SwingFraction(cycleTime)); // legs run as the boss's swing
-        Transform.Position = pathCreator.PointAt(runLength);
     }
 
     public void OnMessage(TakeDamage message) => TakeDamage(message.Hit);
@@ -188,7 +160,7 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
 
         if (daily) return;
         // Also after the breaking hit: the object is only marked for removal, its fields still read.
-        int drops = CoinDropsFor(ref lastCoinDropHpRatio, curHP / MaxHP);
+        int drops = CoinDrops.Count(ref lastCoinDropHpRatio, curHP / MaxHP, Constants.CoinDropBlockHpRatio);
         var impact = bullet.Transform.Position;
         for (int i = 0; i < drops; i++) DropGem.Create(impact, false);
     }
@@ -231,22 +203,6 @@ public sealed class Block : Component, IMessageReceiver<TakeDamage>
         var phases = Constants.BlockHpPhase;
         // prefix01 to prefix06: five steps, so the last threshold is never a step of its own.
         return phaseCount < phases.Count - 1 && hpRatio < phases[phaseCount] ? phaseCount + 1 : phaseCount;
-    }
-
-    /// <summary>
-    /// Coins for hit points lost down to <paramref name="hpRatio"/>: one per twentieth passed since
-    /// the last drop. The repeated float subtraction ends just below 0.05, so a block taken from
-    /// full to nothing drops 19, not 20.
-    /// </summary>
-    public static int CoinDropsFor(ref float lastCoinDropHpRatio, float hpRatio)
-    {
-        int drops = 0;
-        while (lastCoinDropHpRatio > hpRatio && lastCoinDropHpRatio > Constants.CoinDropBlockHpRatio)
-        {
-            lastCoinDropHpRatio -= Constants.CoinDropBlockHpRatio;
-            drops++;
-        }
-        return drops;
     }
 
     /// <summary>The sprite of a phase: prefix01 intact up to prefix06.</summary>

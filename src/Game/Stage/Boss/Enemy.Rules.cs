@@ -16,14 +16,6 @@ public sealed partial class Enemy
     /// <summary>The stage level whose boss sets a daily boss's hit points: the last one beaten, at least the first.</summary>
     public static int DailyBossHpLevel(int stageLevel) => stageLevel > 1 ? stageLevel - 1 : 1;
 
-    /// <summary>Where on a leg of the swing the boss is, before easing: legs run end to end, the odd ones back.</summary>
-    public static float SwingFraction(float cycleTime)
-    {
-        int n = (int)cycleTime;
-        float f = cycleTime - n;
-        return (n & 1) == 0 ? f : 1f - f;
-    }
-
     /// <summary>Damage of one bullet: its power raised by the power skill, doubled by a critical hit.</summary>
     public static float DamageOf(float power, float powerBonus, bool critical = false)
     {
@@ -36,23 +28,6 @@ public sealed partial class Enemy
 
     /// <summary>A hit is critical when the draw <paramref name="r"/> (uniform in [0, 1]) falls below the chance.</summary>
     public static bool IsCritical(float criticalSkillValue, float r) => r < CriticalChance(criticalSkillValue);
-
-    /// <summary>
-    /// Coins for the hit points lost down to <paramref name="hpRatio"/>: one per hundredth, counted
-    /// by stepping <paramref name="lastCoinDropHpRatio"/> down 0.01 at a time. The repeated float
-    /// subtraction drifts a little above the exact hundredths, so full to 0 drops exactly 100 and
-    /// full to half drops 51.
-    /// </summary>
-    public static int CoinDropsTo(ref float lastCoinDropHpRatio, float hpRatio)
-    {
-        int coins = 0;
-        while (lastCoinDropHpRatio > hpRatio && lastCoinDropHpRatio > Constants.CoinDropBossHpRatio)
-        {
-            lastCoinDropHpRatio -= Constants.CoinDropBossHpRatio;
-            coins++;
-        }
-        return coins;
-    }
 
     /// <summary>Coins of step <paramref name="step"/> of the death burst: an even share, the rest in the last step.</summary>
     public static int BurstCoinsAt(int step, int steps, int count)

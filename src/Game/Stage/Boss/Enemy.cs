@@ -26,9 +26,8 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
     public SpriteRenderer? spriteEnemy;
     public PolygonCollider2D? enemyCollider;
     private PathObject? pathCreator;
-    private float passedTime;
-    private float cycleTime;
-    private float runLength;
+    // The entry flight runs its one leg on these clocks too, before the swing restarts them.
+    private readonly PathSwing swing = new();
     private BossSpecPlayPath specPath = new();
     private int bulletSequence = -1;
     private float comboStartTime;
@@ -59,8 +58,8 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
 
     public BossSpecPlayPath SpecPath => specPath;
     public PathObject? PathCreator => pathCreator;
-    public float CycleTime => cycleTime;
-    public float RunLength => runLength;
+    public float CycleTime => swing.CycleTime;
+    public float RunLength => swing.RunLength;
     public int ComboCount => comboCount;
     public float LastCoinDropHpRatio => lastCoinDropHpRatio;
     public IReadOnlyList<Color> SplashColors => colorSplashEffect;
@@ -107,10 +106,10 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
 
         flight = StartSequence(EnterFlight(() =>
         {
-            runLength = 0f;
-            cycleTime = passedTime = specPath.StartPathRatio;
+            swing.Restart(specPath.StartPathRatio);
             HasArrived = true;
-            flight = StartSequence(Swing());
+            flight = pathCreator is null ? null
+                : StartSequence(swing.Run(this, pathCreator, specPath.MoveTime, specPath.WaitTime, specPath.EaseType));
             action?.Invoke();
         }));
 
@@ -152,43 +151,18 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         // The flight ends on its path's origin, which is put where the swing begins.
         if (enterPath is not null && pathCreator is not null)
             enterPath.Transform.Position = pathCreator.PointAt(EaseFunctions.Evaluate(specPath.EaseType, specPath.StartPathRatio));
-        passedTime = cycleTime = runLength = 0f;
+        swing.Restart(0f);
         while (true)
         {
-            cycleTime = MathF.Min(1f, cycleTime + Runtime.Time.DeltaTime / row.MoveTime);
-            runLength = EaseFunctions.Evaluate(row.EaseType, cycleTime);
-            if (enterPath is not null) Transform.Position = enterPath.PointAt(runLength);
-            if (cycleTime >= 1f) break;
+            swing.CycleTime = MathF.Min(1f, swing.CycleTime + Runtime.Time.DeltaTime / row.MoveTime);
+            swing.RunLength = EaseFunctions.Evaluate(row.EaseType, swing.CycleTime);
+            if (enterPath is not null) Transform.Position = enterPath.PointAt(swing.RunLength);
+            if (swing.CycleTime >= 1f) break;
             yield return null;
         }
         enterPath?.SceneObject.Destroy();
         enterPath = null;
         completion();
-    }
-
-    private IEnumerator<object?> Swing()
-    {
-        while (true)
-        {
-            if (pathCreator is not { IsAlive: true }) yield break;
-            float d = Runtime.Time.DeltaTime / specPath.MoveTime;
-            passedTime += d;
-            cycleTime += d;
-            UpdateTransformByPathCreator();
-            if (passedTime >= 1f)
-            {
-                passedTime -= 1f;
-                // Resting at the end it has just reached.
-                yield return Wait.Seconds(specPath.WaitTime);
-            }
-            else yield return null;
-        }
-    }
-
-    private void UpdateTransformByPathCreator()
-    {
-        runLength = EaseFunctions.Evaluate(specPath.EaseType, SwingFraction(cycleTime));
-        if (pathCreator is not null) Transform.Position = pathCreator.PointAt(runLength);
     }
 
     /// <summary>
@@ -245,7 +219,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
 
         // The daily stage pays red gems instead of coins.
         if (BossSpec.BossType == eBossType.Daily) return;
-        int coins = CoinDropsTo(ref lastCoinDropHpRatio, curHP / MaxHP);
+        int coins = CoinDrops.Count(ref lastCoinDropHpRatio, curHP / MaxHP, Constants.CoinDropBossHpRatio);
         for (int i = 0; i < coins; i++) DropGem.Create(p, true);
     }
 

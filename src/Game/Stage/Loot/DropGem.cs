@@ -12,9 +12,8 @@ namespace K512.Game.Stage;
 /// bouncing, and gone when the shooter touches it or when it has lain on the floor for half a
 /// second in all. Picking it up adds nothing more; the result pays the stage total.
 /// </summary>
-public sealed class DropGem : Component, ICollisionEnter2D, ICollisionExit2D, ITriggerEnter2D
+public sealed partial class DropGem : Component, ICollisionEnter2D, ICollisionExit2D, ITriggerEnter2D
 {
-    public const string TemplatePath = "Prefabs/DropGem";
     public const string PlayerTag = "Player";
     public const string FloorTag = "Floor";
 

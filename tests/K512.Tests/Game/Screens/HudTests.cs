@@ -1,3 +1,4 @@
+using System.Globalization;
 using K512.Engine.UI;
 using K512.Game.Profile;
 using K512.Game.Screens;
@@ -87,7 +88,7 @@ public class HudTests
         Assert.True(hud.IsInputBound);
         Assert.Equal("ui_msg_ready", hud.imageReadyGo!.SpriteName);
         Assert.True(hud.imageReadyGo.SceneObject.ActiveSelf);
-        Assert.Equal(d.Game.BulletCount.ToString(), hud.textBulletCount!.Value);
+        Assert.Equal(d.Game.BulletCount.ToString(CultureInfo.InvariantCulture), hud.textBulletCount!.Value);
 
         d.RunSeconds(0.5f); // the lobby has slid away
         d.Hold("GameInputManager");

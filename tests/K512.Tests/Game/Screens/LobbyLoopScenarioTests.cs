@@ -1,3 +1,4 @@
+using System.Globalization;
 using K512.Game.Screens;
 using K512.Game.Services;
 using K512.Game.Stage;
@@ -43,7 +44,7 @@ public class LobbyLoopScenarioTests
             d.Runtime.Input.Enqueue(new K512.Engine.Input.PointerInput(K512.Engine.Input.PointerAction.Up, target.GetComponent<K512.Engine.UI.RectTransform>()!.Rect.Center));
             d.RunFrames(1);
             Assert.Equal(bpsLevel + 1, d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps));
-            Assert.Contains(AppServicesManager.Instance!.SentEvents, e => e.Id == "Upgrade_Bps" && e.ParameterValue == (bpsLevel + 1).ToString());
+            Assert.Contains(AppServicesManager.Instance!.SentEvents, e => e.Id == "Upgrade_Bps" && e.ParameterValue == (bpsLevel + 1).ToString(CultureInfo.InvariantCulture));
 
             // What is left buys power when it reaches.
             var power = Item(eUpgradeType.ShootingPower);

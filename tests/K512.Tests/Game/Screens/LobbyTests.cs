@@ -1,3 +1,4 @@
+using System.Globalization;
 using K512.Game.Profile;
 using K512.Game.Screens;
 using K512.Game.Services;
@@ -28,7 +29,7 @@ public class LobbyTests
     {
         using var d = LobbyWith(p => p.Data.StageLevel = level);
         var lobby = LobbyUI.Instance!;
-        Assert.Equal(level.ToString(), lobby.textStageLevel!.Value);
+        Assert.Equal(level.ToString(CultureInfo.InvariantCulture), lobby.textStageLevel!.Value);
         Assert.Equal(bonus, lobby.imageBonusLevel!.ActiveSelf);
         Assert.Equal(trophyDot, lobby.imageTrophyRedDot!.ActiveSelf);
         Assert.Equal(guide, d.FindComponent<PopupTrophyGuide>() is { IsAutoShow: true });

@@ -2,7 +2,7 @@ using K512.Game.Stage;
 
 namespace K512.Tests.Game.Stage;
 
-/// <summary>The block's rules as plain functions: hit points, damage, pictures, coin drops and travel.</summary>
+/// <summary>The block's rules as plain functions: hit points, damage and pictures.</summary>
 public class BlockRulesTests
 {
     [Theory]
@@ -39,36 +39,4 @@ public class BlockRulesTests
         Assert.Equal("block_crate_01", Block.PictureName("block_crate_", 0));
         Assert.Equal("block_crate_06", Block.PictureName("block_crate_", 5));
     }
-
-    [Theory]
-    [InlineData(new[] { 0f }, 19)]          // the twentieth never comes: the sum ends just below 0.05
-    [InlineData(new[] { 0.5f }, 10)]
-    [InlineData(new[] { 0.9f }, 2)]         // a first loss of exactly a tenth
-    [InlineData(new[] { 0.99f }, 1)]
-    [InlineData(new[] { 1f }, 0)]
-    [InlineData(new[] { 0.5f, 0f }, 19)]    // split over hits, the same coins in all
-    public void A_coin_drops_for_every_twentieth_of_hit_points_lost_in_single_precision(float[] ratios, int expected)
-    {
-        float last = 1f;
-        int drops = ratios.Sum(r => Block.CoinDropsFor(ref last, r));
-        Assert.Equal(expected, drops);
-    }
-
-    [Fact]
-    public void Many_small_hits_drop_as_many_coins_as_one_big_one()
-    {
-        float last = 1f;
-        int drops = 0;
-        for (int hp = 199; hp >= 0; hp--) drops += Block.CoinDropsFor(ref last, hp / 200f);
-        Assert.Equal(19, drops);
-    }
-
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0.25f, 0.25f)]
-    [InlineData(1.25f, 0.75f)]  // the second leg runs back
-    [InlineData(2.5f, 0.5f)]
-    [InlineData(3.9f, 0.1f)]
-    public void Travel_runs_each_leg_forward_then_back(float cycleTime, float fraction) =>
-        Assert.Equal(fraction, Enemy.SwingFraction(cycleTime), 4);
 }

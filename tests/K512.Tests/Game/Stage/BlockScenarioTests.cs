@@ -156,7 +156,7 @@ public class BlockScenarioTests
         // …resting at each end for the path's wait: frames in which it stays where it was.
         int still = seen.Zip(seen.Skip(1)).Count(p => p.First == p.Second);
         Assert.True(still >= 2 * ((int)(travelling.specPath!.WaitTime / 0.02f) - 1), $"{still} still frames");
-        Assert.True(Near(seen[^1], path.PointAt(travelling.runLength)));
+        Assert.True(Near(seen[^1], path.PointAt(travelling.RunLength)));
         Assert.Contains(seen.Skip(seen.FindIndex(p => Near(p, path.PointAt(1f), 0.05f))), p => Near(p, path.PointAt(0f), 0.05f));
 
         travelling.DestroyBlock();

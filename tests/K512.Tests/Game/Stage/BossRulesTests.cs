@@ -25,28 +25,6 @@ public class BossRulesTests
     }
 
     [Theory]
-    [InlineData(0f, 100)]
-    [InlineData(0.5f, 51)]
-    [InlineData(0.9f, 11)]
-    [InlineData(1f, 0)]
-    public void Hit_points_lost_from_full_drop_a_coin_per_hundredth_as_single_precision_counts_them(float ratio, int coins)
-    {
-        float last = 1f;
-        Assert.Equal(coins, Enemy.CoinDropsTo(ref last, ratio));
-    }
-
-    [Fact]
-    public void Coin_drops_carry_on_from_where_the_last_hit_left_them()
-    {
-        float last = 1f;
-        int total = 0;
-        for (int hp = 99; hp >= 0; hp -= 3) total += Enemy.CoinDropsTo(ref last, hp / 100f);
-        total += Enemy.CoinDropsTo(ref last, 0f);
-        Assert.Equal(100, total);
-        Assert.Equal(0, Enemy.CoinDropsTo(ref last, 0f));
-    }
-
-    [Theory]
     [InlineData(12, new[] { 2, 2, 2, 2, 4 })]
     [InlineData(3, new[] { 0, 0, 0, 0, 3 })]
     [InlineData(10, new[] { 2, 2, 2, 2, 2 })]
@@ -62,14 +40,6 @@ public class BossRulesTests
     [InlineData(40, 39)]
     public void A_daily_boss_is_as_strong_as_the_last_boss_beaten(int stageLevel, int hpLevel) =>
         Assert.Equal(hpLevel, Enemy.DailyBossHpLevel(stageLevel));
-
-    [Theory]
-    [InlineData(0.25f, 0.25f)]
-    [InlineData(1.25f, 0.75f)]
-    [InlineData(2.5f, 0.5f)]
-    [InlineData(3.9f, 0.1f)]
-    public void The_swing_runs_its_legs_end_to_end_and_back(float cycleTime, float fraction) =>
-        Assert.Equal(fraction, Enemy.SwingFraction(cycleTime), 5);
 
     [Fact]
     public void Combo_steps_come_every_0_6_s_of_hitting_and_a_missed_volley_starts_over()

@@ -74,7 +74,7 @@ public class GameFlowScenarioTests
         Assert.True(enemy.CurHP > 0f);
         Assert.False(enemy.TakesHits);
         float ratio = 1f;
-        Assert.Equal(Enemy.CoinDropsTo(ref ratio, enemy.CurHP / enemy.MaxHP) * d.Game.CurrentCoinValue, d.Game.AcquiredCoinAmountInStage);
+        Assert.Equal(CoinDrops.Count(ref ratio, enemy.CurHP / enemy.MaxHP, Constants.CoinDropBossHpRatio) * d.Game.CurrentCoinValue, d.Game.AcquiredCoinAmountInStage);
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
         d.Tap("Continue");

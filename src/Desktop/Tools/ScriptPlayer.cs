@@ -1,6 +1,6 @@
 using K512.Engine.Hosting;
 
-namespace K512.Desktop;
+namespace K512.Desktop.Tools;
 
 /// <summary>Hands scripted input to the game just before the frame it is meant for.</summary>
 internal sealed class ScriptPlayer(IReadOnlyList<ScriptedInput> script)

@@ -4,8 +4,9 @@ using K512.Engine.Input;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
 using K512.Engine.UI;
+using Xna = Microsoft.Xna.Framework;
 
-namespace K512.Desktop.Diagnostics;
+namespace K512.Desktop.Tools;
 
 /// <summary>
 /// A fixed picture that exercises every kind of draw command, for a test to read back pixel by
@@ -19,11 +20,11 @@ internal static class DrawProbe
     public const string TextValue = "HELLO VOLLEY";
     public const float TextLeft = 40f, TextTop = 1160f, TextSize = 40f;
 
-    /// <param name="texturePng">A 2 × 1 PNG: an opaque red texel, then a fully transparent one.</param>
-    public static void Build(GameRuntime runtime, byte[] texturePng)
+    /// <summary>The probe as the scene, its texture made on <paramref name="device"/> and loaded as the game loads its pictures.</summary>
+    public static void Build(GameRuntime runtime, Xna.Graphics.GraphicsDevice device)
     {
         runtime.MakeCurrent();
-        runtime.Resources.Add(TexturePath + ".png", texturePng);
+        runtime.Resources.Add(TexturePath + ".png", TexturePng(device));
         var root = new SceneObject(runtime, "DrawProbe");
         root.AddComponent(new ProbePicture());
         // A text laid out by the engine: the test measures it with the engine and finds the ink there.
@@ -37,6 +38,16 @@ internal static class DrawProbe
         {
             Rect = new RectF(560, 1140, 120, 100), Fill = new Color(0.5f, 0.5f, 0.5f), RaycastTarget = true, Layer = 5,
         });
+    }
+
+    /// <summary>A 2 × 1 PNG: an opaque red texel, then a fully transparent one.</summary>
+    private static byte[] TexturePng(Xna.Graphics.GraphicsDevice device)
+    {
+        using var texture = new Xna.Graphics.Texture2D(device, 2, 1);
+        texture.SetData([new Xna.Color(255, 0, 0, 255), new Xna.Color(0, 0, 0, 0)]);
+        using var png = new MemoryStream();
+        texture.SaveAsPng(png, 2, 1);
+        return png.ToArray();
     }
 
     private sealed class ProbePicture : Renderer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using K512.Engine.Input;
 
-namespace K512.Desktop;
+namespace K512.Desktop.Tools;
 
 public enum ScriptedAction { Down, Move, Up, Back }
 
