@@ -76,6 +76,14 @@ public sealed class GameDriver : IDisposable
     public string ProfilePath => FilePath(DefineFileName.DataStorage);
     public string ProfileBackupPath => FilePath(DefineFileName.DataStorageBackup);
 
+    /// <summary>Every file in the data folder, as paths relative to it with '/' between folders, in ordinal order.</summary>
+    public IReadOnlyList<string> WrittenFiles() =>
+    [
+        .. Directory.EnumerateFiles(DataFolder, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(DataFolder, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal),
+    ];
+
     /// <summary>Makes this game the thread's current one, for work done between frames.</summary>
     public GameDriver MakeCurrent()
     {
@@ -117,12 +125,13 @@ public sealed class GameDriver : IDisposable
     }
 
     /// <summary>
-    /// From the lobby: puts the profile at stage <paramref name="level"/> with the given upgrade
-    /// levels, then starts the stage by tapping the play area, as the player does.
+    /// From the lobby: puts the profile at stage <paramref name="level"/> (else leaves it where it
+    /// is) with the given upgrade levels, then starts the stage by tapping the play area, as the
+    /// player does. The boss is still on its way in when this returns.
     /// </summary>
-    public GameDriver StartStage(int level = 1, params (eUpgradeType Type, int Level)[] upgrades)
+    public GameDriver StartStage(int? level = null, params (eUpgradeType Type, int Level)[] upgrades)
     {
-        Profile.Data.StageLevel = level;
+        if (level is { } stage) Profile.Data.StageLevel = stage;
         foreach (var (type, upgradeLevel) in upgrades) Profile.SetUpgradeLevel(type, upgradeLevel);
         TapPlayArea();
         if (Game.GameState != eGameState.GameStart)

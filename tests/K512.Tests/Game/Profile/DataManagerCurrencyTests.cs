@@ -141,14 +141,14 @@ public sealed class DataManagerCurrencyTests : IDisposable
     [InlineData("missing skill", 4, 0f)]
     public void Values_are_the_tables_entries_for_the_stored_levels(string kind, int level, float expected)
     {
-        game.WithTable("UpgradeSpec_BPS", "Level,Value,Cost,Prefab,IconName,StringID\n0,5,20,,a,UI_None\n1,6,30,,a,UI_None\n2,7,0,,a,UI_None\n");
-        game.WithTable("BuffSpec_Data",
-            "UniqueID,BuffType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,IconName,StringID\n" +
-            "1,LevelBonus,50,0,0.02,100,1.15,a,UI_None\n2,OfflineBonus,30,0.5,0.15,150,1.2,a,UI_None\n");
-        game.WithTable("SkillSpec_Data",
-            "UniqueID,SkillType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,NameStringID,DescStringID\n" +
-            "1007,ShootingSpeedBonus,10,0.1,0.05,8,1.5,UI_None,UI_None\n");
-        SpecManager.Initialize();
+        game.WithTable("UpgradeSpec_BPS", "Level,Value,Cost,Prefab,IconName,StringID\n0,5,20,,a,UI_None\n1,6,30,,a,UI_None\n2,7,0,,a,UI_None\n")
+            .WithTable("BuffSpec_Data",
+                "UniqueID,BuffType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,IconName,StringID\n" +
+                "1,LevelBonus,50,0,0.02,100,1.15,a,UI_None\n2,OfflineBonus,30,0.5,0.15,150,1.2,a,UI_None\n")
+            .WithTable("SkillSpec_Data",
+                "UniqueID,SkillType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,NameStringID,DescStringID\n" +
+                "1007,ShootingSpeedBonus,10,0.1,0.05,8,1.5,UI_None,UI_None\n")
+            .BootTables();
 
         float value = kind switch
         {

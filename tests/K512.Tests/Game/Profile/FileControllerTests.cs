@@ -20,7 +20,7 @@ public sealed class FileControllerTests : IDisposable
         Assert.Equal(path, FileController.GetPath("Specs/Packages/a.txt").Replace('/', Path.DirectorySeparatorChar));
         Assert.Equal("short"u8.ToArray(), File.ReadAllBytes(path));
         Assert.Equal("short", FileController.LoadString("Specs/Packages/a.txt", "none"));
-        Assert.Empty(Directory.GetFiles(game.DataFolder, "*" + FileController.TemporarySuffix, SearchOption.AllDirectories));
+        Assert.Equal(["Specs/Packages/a.txt"], game.WrittenFiles()); // no staging file left beside it
 
         FileController.SaveString("b.txt", "é");
         Assert.Equal(new byte[] { 0xC3, 0xA9 }, File.ReadAllBytes(game.FilePath("b.txt"))); // UTF-8, no byte-order mark
@@ -48,7 +48,7 @@ public sealed class FileControllerTests : IDisposable
         FileController.MoveFile("new.txt", "old.txt");
         FileController.MoveFile("gone.txt", "old.txt");
 
-        Assert.False(File.Exists(game.FilePath("new.txt")));
+        Assert.Equal(["old.txt"], game.WrittenFiles());
         Assert.Equal("new", File.ReadAllText(game.FilePath("old.txt")));
     }
 

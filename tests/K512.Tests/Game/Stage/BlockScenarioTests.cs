@@ -20,10 +20,9 @@ public class BlockScenarioTests
         var d = new GameDriver(utcStart: Tuesday);
         beforeBoot?.Invoke(d);
         d.Boot();
-        d.Profile.Data.StageLevel = level;
-        d.Game.StartGame(daily);
-        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
-        return d;
+        if (daily) d.StartDailyStage(level);
+        else d.StartStage(level);
+        return d.RunUntil(eGameState.GamePlay, 5f);
     }
 
     /// <summary>What a bullet that touched the block does: the "TakeDamage" message to the touched object.</summary>
