@@ -112,7 +112,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var display = DisplayInfo.Read();
         IUtcClock clock = tools.CreateClock();
-        var b = new RuntimeOptionsBuilder
+        var runtimeOptions = new RuntimeOptions
         {
             Clock = clock,
             Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
@@ -136,7 +136,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 return backend;
             },
         };
-        var rt = new GameRuntime(b.Build());
+        var rt = new GameRuntime(runtimeOptions);
         GamePlatform.Install(rt, DesktopPlatform.Create(rt.Log));
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
         rt.MakeCurrent();

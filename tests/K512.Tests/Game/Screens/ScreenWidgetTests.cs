@@ -198,11 +198,10 @@ public sealed class ScreenWidgetTests
     [MemberData(nameof(SafeAreas))]
     public void The_safe_area_moves_each_edge_in_by_what_it_leaves_out(RectF? safeArea, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var host = new K512.Engine.Hosting.HeadlessHost(configure: b => b.SafeArea = safeArea);
-        var node = UiNodes.Node(new SceneObject(host.Runtime, "Canvas"), "Safe").Stretch();
+        using var d = new GameDriver(configure: o => o with { SafeArea = safeArea }).MakeCurrent();
+        var node = UiNodes.Node(new SceneObject(d.Runtime, "Canvas"), "Safe").Stretch();
         node.SceneObject.AddComponent<SafeAreaController>();
         Assert.Equal(offsetMin, node.OffsetMin);
         Assert.Equal(offsetMax, node.OffsetMax);
-        K512.Engine.Hosting.GameRuntime.ClearCurrent();
     }
 }

@@ -17,15 +17,14 @@ public class BlockScenarioTests
 
     /// <summary>Starts stage <paramref name="level"/> (or the daily stage) and lets the boss arrive.</summary>
     internal static GameDriver StartStage(int level, bool daily = false, Action<GameDriver>? beforeBoot = null,
-        Action<RuntimeOptionsBuilder>? configure = null)
+        Func<RuntimeOptions, RuntimeOptions>? configure = null)
     {
         var d = new GameDriver(utcStart: Tuesday, configure: configure);
         beforeBoot?.Invoke(d);
         d.Boot();
-        d.Profile.Data.StageLevel = level;
-        d.Game.StartGame(daily);
-        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
-        return d;
+        if (daily) d.StartDailyStage(level);
+        else d.StartStage(level);
+        return d.RunUntil(eGameState.GamePlay, 5f);
     }
 
     /// <summary>What a bullet that touched the block does: the "TakeDamage" message to the touched object.</summary>

@@ -18,10 +18,9 @@ public class GameFlowScenarioTests
     /// <summary>Starts the stage from the lobby and holds the pointer on the play area until the stage ends.</summary>
     private static void HoldToEnd(GameDriver d)
     {
-        d.TapPlayArea();
-        Assert.Equal(eGameState.GameStart, d.Game.GameState);
+        d.StartStage();
         d.Hold(GameUI.TouchAreaName);
-        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 20f), "the stage did not end");
+        d.RunUntil(eGameState.GameEnd, 20f);
         d.Release();
     }
 
@@ -153,20 +152,14 @@ public class GameFlowScenarioTests
     [Fact]
     public void A_second_boot_on_the_same_data_folder_continues_where_the_first_left_off()
     {
-        var folder = Directory.CreateTempSubdirectory("k512-boot-").FullName;
-        try
-        {
-            using (var first = new GameDriver(folder).Boot())
-            {
-                HoldToEnd(first);
-                first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
-                first.Tap("Continue");
-                Assert.Equal(2, Level(first));
-            }
-            using var second = new GameDriver(folder).Boot();
-            Assert.Equal(2, Level(second));
-            Assert.Equal(1, (int)second.Profile.Data.PlayCount);
-        }
-        finally { Directory.Delete(folder, true); }
+        using var first = new GameDriver().Boot();
+        HoldToEnd(first);
+        first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
+        first.Tap("Continue");
+        Assert.Equal(2, Level(first));
+
+        using var second = first.Restart().Boot();
+        Assert.Equal(2, Level(second));
+        Assert.Equal(1, (int)second.Profile.Data.PlayCount);
     }
 }

@@ -31,8 +31,11 @@ public class PickupEffectTests
     [InlineData(50, 50)]
     [InlineData(7, 7)]
     [InlineData(0, 0)]
-    public void A_gem_reward_shows_one_image_per_gem_up_to_fifty(int gems, int images) =>
+    public void A_gem_reward_shows_one_image_per_gem_up_to_fifty(int gems, int images)
+    {
+        using var d = new GameDriver().MakeCurrent(); // the cap is one of the game's tunable values
         Assert.Equal(images, RedGemGetEffect.ImageCountFor(gems));
+    }
 
     private static LobbyUI Lobby => LobbyUI.Instance ?? throw new InvalidOperationException("no lobby");
 

@@ -21,15 +21,10 @@ public class StagePlayScenarioTests
     {
         var d = new GameDriver(configure: RecordingAudioBackend.Install);
         FakePlatform.InstallOn(d.Runtime);
-        d.Boot();
-        d.Profile.Data.StageLevel = level;
-        d.Profile.SetUpgradeLevel(eUpgradeType.ShootingBps, bpsLevel);
-        d.TapPlayArea();
-        Assert.Equal(eGameState.GameStart, d.Game.GameState);
-        return d;
+        return d.Boot().StartStage(level, (eUpgradeType.ShootingBps, bpsLevel));
     }
 
-    private static void UntilPlay(GameDriver d) => Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
+    private static void UntilPlay(GameDriver d) => d.RunUntil(eGameState.GamePlay, 5f);
 
     /// <summary>A bullet taken from the pool as if just fired, sitting at the boss.</summary>
     private static Bullet StandInBullet(GameDriver d, float power, int shotSequence, int siblingIndex = 1)
@@ -216,9 +211,7 @@ public class StagePlayScenarioTests
     [InlineData(40, 39)]
     public void A_daily_boss_has_the_last_beaten_bosss_hit_points_and_drops_no_coins(int stageLevel, int hpLevel)
     {
-        using var d = new GameDriver().Boot();
-        d.Profile.Data.StageLevel = stageLevel;
-        d.Game.StartGame(true);
+        using var d = new GameDriver().Boot().StartDailyStage(stageLevel);
         UntilPlay(d);
         var boss = d.Game.enemy!;
         Assert.Equal(eBossType.Daily, boss.BossSpec.BossType);

@@ -38,7 +38,7 @@ public sealed class RecordingAudioBackend(ResourceStore resources) : IAudioBacke
     /// <summary>Forgets what was played so far.</summary>
     public void Clear() => Voices.Clear();
 
-    public static void Install(RuntimeOptionsBuilder options) => options.Audio = static resources => new RecordingAudioBackend(resources);
+    public static RuntimeOptions Install(RuntimeOptions options) => options with { Audio = static resources => new RecordingAudioBackend(resources) };
 
     public static RecordingAudioBackend Of(GameRuntime runtime) =>
         runtime.Audio as RecordingAudioBackend ?? throw new InvalidOperationException("This game was not given a recording audio backend");
