@@ -23,6 +23,10 @@ public sealed class SoundManager : Singleton<SoundManager>
     // One voice per kind: a new play of a kind stops the last, so a volley of shots keeps one.
     private readonly IAudioVoice?[] sfxVoices = new IAudioVoice?[(int)eSFX.eSFX_Size];
 
+    // The frame each kind last started in: a kind starts at most once a frame, however many hits
+    // or coins happen in it (a hundred bullets a second would otherwise restart it every few ms).
+    private readonly long[] sfxStartFrame = Enumerable.Repeat(-1L, (int)eSFX.eSFX_Size).ToArray();
+
     private string? themeName;
     private IAudioVoice? theme;
     private IAudioVoice? bonus;
@@ -76,11 +80,17 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void SetSFXAudioClip(eSFX kind, IAudioClip? clip) => sfxClips[(int)kind] = clip;
 
-    /// <summary>(Re)starts the effect of <paramref name="kind"/>; nothing while the sound is switched off or the kind has no clip.</summary>
+    /// <summary>
+    /// (Re)starts the effect of <paramref name="kind"/>; nothing while the sound is switched off,
+    /// when the kind has no clip, or when it already started in this frame.
+    /// </summary>
     public void PlaySFX(eSFX kind)
     {
         var audio = Runtime.Audio;
         if (audio.Paused || sfxClips[(int)kind] is not { } clip) return;
+        long frame = Runtime.Time.FrameCount;
+        if (sfxStartFrame[(int)kind] == frame) return;
+        sfxStartFrame[(int)kind] = frame;
         sfxVoices[(int)kind]?.Stop();
         sfxVoices[(int)kind] = audio.Play(clip, 1f, loop: false);
     }

@@ -20,18 +20,23 @@ public class SoundManagerTests
         Assert.Single(audio.Voices, v => v.Path == path && !v.Stopped);
 
     [Fact]
-    public void A_volley_of_one_kind_keeps_one_voice_each_new_play_stopping_the_last()
+    public void Each_kind_starts_at_most_once_a_frame_on_one_voice_a_new_frame_restarting_it()
     {
         using var d = Boot(out var audio);
         audio.Clear();
         var sounds = SoundManager.Instance!;
+        // Fifty hits and ten coins in one frame: one hit sound and one coin sound.
         for (int i = 0; i < 50; i++) sounds.PlaySFX(eSFX.eSFX_Hit);
-        sounds.PlaySFX(eSFX.eSFX_Coin);
+        for (int i = 0; i < 10; i++) sounds.PlaySFX(eSFX.eSFX_Coin);
+        Assert.Equal(["SFX/sfx_hit", "SFX/sfx_coin"], audio.Played);
 
-        Assert.Equal(51, audio.Voices.Count);
+        // The next frame's hit stops the last one's voice; the coin, another kind, plays on.
+        d.RunFrames(1);
+        sounds.PlaySFX(eSFX.eSFX_Hit);
+        Assert.Equal(3, audio.Voices.Count);
         Assert.All(audio.Voices, v => Assert.False(v.Loop));
         Assert.Single(audio.Voices, v => !v.Stopped && v.Path == "SFX/sfx_hit");
-        Assert.Single(audio.Voices, v => !v.Stopped && v.Path == "SFX/sfx_coin"); // another kind leaves the hit alone
+        Assert.Single(audio.Voices, v => !v.Stopped && v.Path == "SFX/sfx_coin");
     }
 
     [Fact]

@@ -74,13 +74,27 @@ public class PickupEffectTests
         Assert.Same(UIManager.Instance!.CanvasGame, effect.SceneObject.Parent);
 
         // Another payment while it runs does not reach the counter until the effect is over.
-        var shown = RunToEnd(d, effect, counter, frame => { if (frame == 10) d.Profile.CoinAmount += 500; });
+        // The frames in which images arrived: the coin sound starts once in each, however many arrive.
+        int arrived = 0, framesWithArrivals = 0;
+        void CountArrivals()
+        {
+            if (effect.ArrivedCount == arrived) return;
+            arrived = effect.ArrivedCount;
+            framesWithArrivals++;
+        }
+        var shown = RunToEnd(d, effect, counter, frame =>
+        {
+            CountArrivals();
+            if (frame == 10) d.Profile.CoinAmount += 500;
+        });
+        CountArrivals();
         var counts = shown.Select(s => long.Parse(s, System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(counts.OrderBy(c => c), counts);          // it only counts up…
         Assert.Equal(1045, counts[^2]);                        // …to the reward's end, the images all in
         Assert.True(counts.Distinct().Count() > 5);            // in steps, as the images arrive
         Assert.Equal(20, effect.ArrivedCount);
-        Assert.Equal(20, sounds.Played.Count(static p => p == "SFX/sfx_coin"));
+        Assert.InRange(framesWithArrivals, 2, 19); // some images arrive together
+        Assert.Equal(framesWithArrivals, sounds.Played.Count(static p => p == "SFX/sfx_coin"));
         // When it goes the counter follows the profile again, which now holds the other payment too.
         Assert.True(Lobby.IsCoinRefreshOn);
         Assert.Equal("1,545", counter.Value);
