@@ -11,6 +11,9 @@ public static class ExitCodes
     /// <summary>The game threw and nothing caught it.</summary>
     public const int Crashed = 1;
 
+    /// <summary>Another copy of the game holds the data folder; nothing was touched.</summary>
+    public const int AlreadyRunning = 3;
+
     /// <summary>No window or graphics device could be made on this machine.</summary>
     public const int NoDisplay = 69;
 }

@@ -1,4 +1,6 @@
 using K512.Desktop;
+using K512.Game.Common;
+using K512.Game.Profile;
 
 // The player starts the game with no arguments; tools and tests pass the options in LaunchOptions.
 LaunchOptions options;
@@ -18,6 +20,21 @@ if (options.ShowHelp)
     Console.WriteLine(LaunchOptions.Usage);
     return ExitCodes.Ok;
 }
+
+// One copy of the game per data folder, taken before anything (the log included) writes there.
+// A second copy leaves the folder as it found it.
+string dataFolder = options.DataFolder ?? DataFolder.ForThisOs();
+switch (DataFolderLock.TryAcquire(dataFolder, out var folderLock, out string? lockProblem))
+{
+    case DataFolderLock.Outcome.HeldElsewhere:
+        Console.Error.WriteLine($"The game is already running on the data folder {dataFolder}");
+        return ExitCodes.AlreadyRunning;
+    case DataFolderLock.Outcome.Unavailable:
+        // The game says so itself when it cannot save; it is still played.
+        Console.Error.WriteLine($"The data folder {dataFolder} cannot be locked ({lockProblem}); the game runs without the lock");
+        break;
+}
+using var heldLock = folderLock;
 
 // Touches arrive as touches; SDL would otherwise also turn each one into mouse clicks, and the
 // game would see every tap twice. Read by SDL when it starts, so set before the window exists.

@@ -13,7 +13,10 @@ namespace K512.Game.Profile;
 /// write. A write first renames the current file (when it is known to be whole) to the backup,
 /// then writes the new one through a temporary file and a rename; a crash at any point leaves a
 /// whole profile under one of the two names. Loading takes the main file, else the backup, and
-/// starts a new profile only when neither reads.
+/// starts a new profile only when neither reads; a file that does not read is moved aside under a
+/// time-stamped name, never written over.
+/// A write that fails (a read-only or full disk, something in the way of a file) never ends the
+/// game: it is logged, the next save tries again, and the player is told once per run.
 /// </remarks>
 public sealed partial class DataManager : SingletonObject<DataManager>
 {
@@ -26,6 +29,11 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     // Whether the main file is a record that read (or was written) whole: only then may a write
     // keep it as the backup. A damaged main file must not push a good backup out.
     private bool mainFileIsWhole;
+
+    // What the player is still to be told about their saves, oldest first, and whether this run
+    // has already told them that saves fail.
+    private readonly Queue<ProfileNotice> notices = new();
+    private bool saveFailureTold;
 
     public DataManager()
     {
@@ -45,13 +53,23 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     /// <summary>Whether a write is due at the end of this frame.</summary>
     public bool IsSavePending => saveFlag;
 
-    /// <summary>Start-up: stamping off, nothing due, the profile read from its file.</summary>
+    /// <summary>Whether the last write of the profile failed; the next save tries again.</summary>
+    public bool IsSaveFailing { get; private set; }
+
+    /// <summary>The folder the profile is written in.</summary>
+    public static string Folder => DataFolder.Resolve(GameRuntime.Current);
+
+    /// <summary>Start-up: stamping off, nothing due, the profile read from its file, the folder tried for writing.</summary>
     public void Initialize()
     {
         SetAccessTimeEnabled = false;
         saveFlag = false;
         LoadData();
+        CheckFolderWritable();
     }
+
+    /// <summary>The oldest message about the saves the player has not been shown yet.</summary>
+    public bool TryTakeNotice(out ProfileNotice notice) => notices.TryDequeue(out notice);
 
     /// <summary>
     /// Replaces the record by the main file's, else the backup's, else a new one; never merges.
@@ -73,12 +91,24 @@ public sealed partial class DataManager : SingletonObject<DataManager>
             Log.Warning("{0} {1}; the profile is read from {2}", DefineFileName.DataStorage,
                 mainExists ? "cannot be read" : "is missing", DefineFileName.DataStorageBackup);
             Data = backup;
+            // A missing main file is a write cut short, and the backup is the last save; a main
+            // file that does not read lost the player something.
+            if (mainExists)
+            {
+                MoveAside(DefineFileName.DataStorage);
+                notices.Enqueue(ProfileNotice.OlderCopyRestored);
+            }
             return;
         }
 
         // No file at all is a first start; anything else lost a profile and says so.
         if (mainExists || backupExists)
+        {
             Log.Warning("Neither {0} nor {1} can be read; a new profile starts", DefineFileName.DataStorage, DefineFileName.DataStorageBackup);
+            MoveAside(DefineFileName.DataStorage);
+            MoveAside(DefineFileName.DataStorageBackup);
+            notices.Enqueue(ProfileNotice.NewProfileStarted);
+        }
         Data = NewRecord();
     }
 
@@ -90,9 +120,19 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     {
         if (SetAccessTimeEnabled) SetLastAccessTime();
         string text = Scrambler.Scramble(json.Serialize(Data));
-        if (mainFileIsWhole) FileController.MoveFile(DefineFileName.DataStorage, DefineFileName.DataStorageBackup);
-        FileController.SaveString(DefineFileName.DataStorage, text);
+        try
+        {
+            KeepAsBackup();
+            FileController.SaveString(DefineFileName.DataStorage, text);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            OnSaveFailed(e);
+            return;
+        }
         mainFileIsWhole = true;
+        if (IsSaveFailing) Log.Notice("The profile is saved again in {0}", Folder);
+        IsSaveFailing = false;
     }
 
     /// <summary>A new profile with every default, written at the end of the frame (the console's reset).</summary>
@@ -123,6 +163,72 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     }
 
     private DataStorage NewRecord() => new() { LanguageType = defaultLanguage };
+
+    // The main file becomes the backup. When that rename fails (something in the backup's way)
+    // the write still goes ahead: the new profile then replaces the old one in one step.
+    private void KeepAsBackup()
+    {
+        if (!mainFileIsWhole) return;
+        try
+        {
+            FileController.MoveFile(DefineFileName.DataStorage, DefineFileName.DataStorageBackup);
+            // Until the new file lands there is no main file to keep.
+            mainFileIsWhole = false;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Warning("The previous profile cannot be kept as {0}: {1}", DefineFileName.DataStorageBackup, e.Message);
+        }
+    }
+
+    private void OnSaveFailed(Exception e)
+    {
+        IsSaveFailing = true;
+        Log.Warning("The profile cannot be saved in {0}: {1}; the next save tries again", Folder, e.Message);
+        TellSaveFailure();
+    }
+
+    private void TellSaveFailure()
+    {
+        if (saveFailureTold) return;
+        saveFailureTold = true;
+        notices.Enqueue(ProfileNotice.SaveFailed);
+    }
+
+    // Start-up writes and removes a small file, so a folder that cannot take the profile is
+    // known (and said) before the player has played for nothing.
+    private void CheckFolderWritable()
+    {
+        try
+        {
+            FileController.SaveString(DefineFileName.WriteCheck, string.Empty);
+            FileController.RemoveFile(DefineFileName.WriteCheck);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            IsSaveFailing = true;
+            Log.Warning("The data folder {0} cannot be written: {1}; the game goes on without saving", Folder, e.Message);
+            TellSaveFailure();
+        }
+    }
+
+    /// <summary>Moves a file that does not read out of the way under a time-stamped name, so that no save replaces it.</summary>
+    private static void MoveAside(string name)
+    {
+        string stamp = TimeManager.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            if (FileController.MoveAside(name, name + ".unreadable-" + stamp) is { } kept)
+                Log.Warning("{0} is kept as {1}", name, kept);
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            Log.Warning("{0} cannot be moved aside: {1}", name, e.Message);
+        }
+    }
+
+    // What the disk reports when a file cannot be made, written or renamed.
+    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or System.Security.SecurityException;
 
     private SaveScrambler Scrambler => scrambler ??= new SaveScrambler(LoadScramblerKey());
 

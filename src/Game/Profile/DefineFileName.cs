@@ -1,3 +1,5 @@
+using K512.Game.Platform;
+
 namespace K512.Game.Profile;
 
 /// <summary>Names of the files the game keeps in its data folder, and the folder check every write makes.</summary>
@@ -9,6 +11,12 @@ public static class DefineFileName
     /// <summary>The profile as it was before the last write: what a load falls back to when the main file is damaged.</summary>
     public const string DataStorageBackup = "DataStorage.json.bak";
 
+    /// <summary>Held open, unshared, while a copy of the game runs on the folder.</summary>
+    public const string Lock = "Game.lock";
+
+    /// <summary>Written and removed at start-up to learn whether the folder takes files.</summary>
+    public const string WriteCheck = "write-check.tmp";
+
     /// <summary>Creates the folder part of <paramref name="path"/> (everything before its last separator) if it is missing.</summary>
     public static void CheckAndMakeFolder(string path)
     {
@@ -16,6 +24,7 @@ public static class DefineFileName
         int cut = Math.Max(path.LastIndexOf('/'), path.LastIndexOf(Path.DirectorySeparatorChar));
         if (cut <= 0) return;
         string folder = path[..cut];
-        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+        var files = FileLayer.Current;
+        if (!files.DirectoryExists(folder)) files.CreateDirectory(folder);
     }
 }

@@ -2,13 +2,15 @@ using System.Text;
 using System.Text.Json;
 using K512.Engine.Hosting;
 using K512.Game.Common;
+using K512.Game.Platform;
 
 namespace K512.Game.Profile;
 
 /// <summary>
 /// Whole-file reads and writes in the data folder of the current runtime. Every write goes to a
-/// temporary file beside the target, is flushed to the disk, and then renamed over the target, so
-/// a crash or a power cut leaves either the old file or the new one, never a torn one.
+/// temporary file beside the target, is flushed to the disk, renamed over the target, and then the
+/// folder is flushed, so a crash or a power cut leaves either the old file or the new one, never a
+/// torn one and never a rename the disk forgot.
 /// </summary>
 public static class FileController
 {
@@ -17,6 +19,8 @@ public static class FileController
 
     /// <summary>Suffix of the file a write is staged in before the rename.</summary>
     public const string TemporarySuffix = ".tmp";
+
+    private static IFileLayer Files => FileLayer.Current;
 
     /// <summary>The data folder joined with <paramref name="name"/>.</summary>
     public static string GetPath(string name) => Path.Combine(DataFolder.Resolve(GameRuntime.Current), name);
@@ -27,7 +31,7 @@ public static class FileController
     public static string LoadString(string name, string defaultValue)
     {
         string path = GetPath(name);
-        return File.Exists(path) ? File.ReadAllText(path, Utf8) : defaultValue;
+        return Files.FileExists(path) ? Utf8.GetString(Files.ReadAllBytes(path)) : defaultValue;
     }
 
     public static void SaveBytes(string name, byte[] bytes)
@@ -41,15 +45,15 @@ public static class FileController
     public static byte[]? LoadBytes(string name)
     {
         string path = GetPath(name);
-        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+        return Files.FileExists(path) ? Files.ReadAllBytes(path) : null;
     }
 
-    public static bool Exists(string name) => File.Exists(GetPath(name));
+    public static bool Exists(string name) => Files.FileExists(GetPath(name));
 
     public static void RemoveFile(string name)
     {
         string path = GetPath(name);
-        if (File.Exists(path)) File.Delete(path);
+        if (Files.FileExists(path)) Files.Delete(path);
     }
 
     /// <summary>
@@ -59,10 +63,25 @@ public static class FileController
     public static void MoveFile(string name, string newName)
     {
         string from = GetPath(name);
-        if (!File.Exists(from)) return;
+        if (!Files.FileExists(from)) return;
         string to = GetPath(newName);
         DefineFileName.CheckAndMakeFolder(to);
-        File.Move(from, to, overwrite: true);
+        Rename(from, to);
+    }
+
+    /// <summary>
+    /// Renames <paramref name="name"/> to <paramref name="newName"/>, or to that name with "-2",
+    /// "-3", … after it when it is taken, so that no file is ever replaced. The name it got, or
+    /// null when there was no such file.
+    /// </summary>
+    public static string? MoveAside(string name, string newName)
+    {
+        if (!Exists(name)) return null;
+        string free = newName;
+        for (int n = 2; Files.FileExists(GetPath(free)) || Files.DirectoryExists(GetPath(free)); n++)
+            free = newName + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        MoveFile(name, free);
+        return free;
     }
 
     public static void SaveObjectToJson<T>(string name, T value) => SaveString(name, JsonSerializer.Serialize(value));
@@ -88,13 +107,9 @@ public static class FileController
         string staging = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(staging, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // To the disk before the rename: otherwise a power cut may keep the new name with no data behind it.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(staging, path, overwrite: true);
+            // To the disk before the rename: otherwise a power cut may keep the new name with no data behind it.
+            Files.WriteFlushed(staging, bytes);
+            Rename(staging, path);
         }
         catch
         {
@@ -103,11 +118,21 @@ public static class FileController
         }
     }
 
+    // The folder is flushed after the rename: until then the rename lives only in memory, and a
+    // power cut may bring back the folder with the old name missing and the new one not there yet.
+    private static void Rename(string from, string to)
+    {
+        Files.Move(from, to);
+        Files.FlushFolder(Path.GetDirectoryName(to) ?? ".");
+        string? fromFolder = Path.GetDirectoryName(from);
+        if (fromFolder is not null && fromFolder != Path.GetDirectoryName(to)) Files.FlushFolder(fromFolder);
+    }
+
     private static void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            if (Files.FileExists(path)) Files.Delete(path);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

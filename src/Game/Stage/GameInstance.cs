@@ -91,6 +91,8 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     private void AfterLoadDataManager()
     {
         Data.StartDataManager(DelegateLateUpdate);
+        // After the save, so a write that fails is told in the frame it failed.
+        if (!DelegateLateUpdate.Contains(ProfileNotices.ShowPending)) DelegateLateUpdate.Add(ProfileNotices.ShowPending);
         AdsManager.Instance?.ShowBanner();
         SoundManager.Instance?.SetThemeBGMAudioClip(stageSpecData.BGMName);
         ChangePlayer(Data.GetUpgradeLevel(eUpgradeType.ShootingPower));

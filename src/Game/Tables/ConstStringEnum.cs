@@ -158,4 +158,8 @@ public enum ConstStringEnum
     UI_Notice_Offline = 149,
     UI_LocalNotification = 150,
     UI_LocalNotification_DailyStage = 151,
+    UI_Button_Ok = 152,
+    UI_Notice_SaveFailed = 153,
+    UI_Notice_ProfileRestored = 154,
+    UI_Notice_ProfileReset = 155,
 }

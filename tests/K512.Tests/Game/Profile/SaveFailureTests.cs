@@ -1,0 +1,256 @@
+using K512.Engine.Diagnostics;
+using K512.Game.Platform;
+using K512.Game.Profile;
+using K512.Game.Screens;
+using K512.Game.Stage;
+using K512.Game.Tables;
+using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
+using Xunit;
+
+namespace K512.Tests.Game.Profile;
+
+/// <summary>
+/// Saves that cannot be written (a read-only folder, a full disk, something in a file's way) and
+/// profile files that cannot be read: the game goes on, the next good save lands, nothing the
+/// player had is written over, and the player is told once, in their language.
+/// </summary>
+public sealed class SaveFailureTests
+{
+    private static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
+    private const string Stamp = "20260105-120000";
+
+    [Fact]
+    public void A_write_flushes_the_file_before_its_rename_and_the_folder_after_each_rename()
+    {
+        using var folder = new TempFolder();
+        using var game = new ProfileTestHost(folder.Path);
+        var files = new FakeFileLayer(folder.Path);
+        FileLayer.Use(game.Runtime, files);
+        game.Boot();
+        game.Manager.CoinAmount = 1;
+        game.Frames();
+        files.Steps.Clear();
+
+        game.Manager.CoinAmount = 2;
+        game.Frames();
+
+        Assert.Equal(
+        [
+            "move DataStorage.json DataStorage.json.bak", "flush .",
+            "write DataStorage.json.tmp", "move DataStorage.json.tmp DataStorage.json", "flush .",
+        ], files.Steps);
+        Assert.Equal(2L, (long)ProfileFile.Read(game.MainPath)!.CoinAmount);
+    }
+
+    public enum Fault { ReadOnlyFolder, FullDisk, DirectoryAtMain, DirectoryAtTemporary, FolderCannotBeCreated }
+
+    [Theory]
+    [InlineData(Fault.ReadOnlyFolder)]
+    [InlineData(Fault.FullDisk)]
+    [InlineData(Fault.DirectoryAtMain)]
+    [InlineData(Fault.DirectoryAtTemporary)]
+    [InlineData(Fault.FolderCannotBeCreated)]
+    public void A_save_that_cannot_be_written_keeps_the_game_going_is_told_once_and_the_next_good_save_lands(Fault fault)
+    {
+        using var d = new GameDriver(utcStart: Start);
+        var files = new FakeFileLayer(d.DataFolder);
+        FileLayer.Use(d.Runtime, files);
+        d.Boot();
+        string main = Path.Combine(d.DataFolder, DefineFileName.DataStorage);
+        d.Profile.CoinAmount = 10;
+        d.RunFrames(1);
+        Assert.Equal(10L, (long)ProfileFile.Read(main)!.CoinAmount);
+        Assert.Empty(SaveNotices(d));
+
+        Action clear = Apply(fault, d, files);
+        d.Profile.CoinAmount = 20;
+        d.RunFrames(1);
+
+        Assert.True(d.Profile.IsSaveFailing);
+        Assert.NotEqual(20L, (long?)ProfileFile.Read(main)?.CoinAmount);
+        Assert.Single(SaveNotices(d));
+        PopupController.Instance!.CloseTopPopup();
+
+        // A whole stage plays on, its saves failing (the count of plays is one), and nobody is told twice.
+        int failuresBefore = Failures(d);
+        PlayOneStage(d);
+        Assert.True(Failures(d) > failuresBefore, "the stage's save was not tried again");
+        Assert.Empty(SaveNotices(d));
+        Assert.False(File.Exists(main + FileController.TemporarySuffix), "a cut staging file was left behind");
+
+        clear();
+        d.Profile.CoinAmount = 30;
+        d.RunFrames(1);
+
+        Assert.False(d.Profile.IsSaveFailing);
+        var saved = ProfileFile.Read(main);
+        Assert.NotNull(saved);
+        Assert.Equal(30L, (long)saved.CoinAmount);
+        Assert.Equal(1, (int)saved.PlayCount);
+        Assert.Empty(SaveNotices(d));
+    }
+
+    /// <summary>Makes the fault happen; the action returned puts things right.</summary>
+    private static Action Apply(Fault fault, GameDriver d, FakeFileLayer files)
+    {
+        string Path(string name) => System.IO.Path.Combine(d.DataFolder, name);
+        switch (fault)
+        {
+            case Fault.ReadOnlyFolder:
+            case Fault.FullDisk:
+                files.Playing = fault == Fault.ReadOnlyFolder ? FakeFileLayer.Fault.ReadOnly : FakeFileLayer.Fault.FullDisk;
+                return () => files.Playing = FakeFileLayer.Fault.None;
+            case Fault.DirectoryAtMain:
+                // The main file went to the backup before the failed write; a directory now holds its place.
+                File.Delete(Path(DefineFileName.DataStorage));
+                Directory.CreateDirectory(Path(DefineFileName.DataStorage));
+                return () => Directory.Delete(Path(DefineFileName.DataStorage));
+            case Fault.DirectoryAtTemporary:
+                Directory.CreateDirectory(Path(DefineFileName.DataStorage + FileController.TemporarySuffix));
+                return () => Directory.Delete(Path(DefineFileName.DataStorage + FileController.TemporarySuffix));
+            default:
+                // The data folder itself is gone and a file sits where it would be made.
+                Directory.Delete(d.DataFolder, recursive: true);
+                File.WriteAllText(d.DataFolder, "");
+                return () => File.Delete(d.DataFolder);
+        }
+    }
+
+    [Fact]
+    public void A_directory_where_the_backup_goes_does_not_stop_the_save()
+    {
+        using var d = new GameDriver(utcStart: Start).Boot();
+        string main = Path.Combine(d.DataFolder, DefineFileName.DataStorage);
+        d.Profile.CoinAmount = 10;
+        d.RunFrames(1);
+        string backup = Path.Combine(d.DataFolder, DefineFileName.DataStorageBackup);
+        File.Delete(backup);
+        Directory.CreateDirectory(backup);
+
+        d.Profile.CoinAmount = 20;
+        d.RunFrames(1);
+
+        Assert.False(d.Profile.IsSaveFailing);
+        Assert.Equal(20L, (long)ProfileFile.Read(main)!.CoinAmount);
+        Assert.Empty(SaveNotices(d));
+    }
+
+    [Fact]
+    public void Start_up_on_a_folder_that_takes_no_files_says_so_in_the_lobby_and_the_game_plays()
+    {
+        using var d = new GameDriver(utcStart: Start, configure: b => b.SystemLanguage = "de-DE");
+        var files = new FakeFileLayer(d.DataFolder) { Playing = FakeFileLayer.Fault.ReadOnly };
+        FileLayer.Use(d.Runtime, files);
+        d.Boot();
+
+        Assert.NotNull(d.FindComponent<LobbyUI>());
+        var notice = Assert.Single(SaveNotices(d));
+        Assert.StartsWith("Der Fortschritt kann nicht in " + d.DataFolder, notice.textContent!.Value, StringComparison.Ordinal);
+        PopupController.Instance!.CloseTopPopup();
+
+        PlayOneStage(d);
+        Assert.Empty(SaveNotices(d));
+        Assert.False(File.Exists(Path.Combine(d.DataFolder, DefineFileName.DataStorage)));
+
+        files.Playing = FakeFileLayer.Fault.None;
+        d.Profile.SaveData();
+        d.RunFrames(1);
+        Assert.Equal(1, (int)ProfileFile.Read(Path.Combine(d.DataFolder, DefineFileName.DataStorage))!.PlayCount);
+    }
+
+    public enum Unreadable { WrongKey, CutShort, PlainJson }
+
+    [Theory]
+    [InlineData(Unreadable.WrongKey, Unreadable.CutShort)]
+    [InlineData(Unreadable.CutShort, Unreadable.PlainJson)]
+    [InlineData(Unreadable.PlainJson, Unreadable.WrongKey)]
+    public void Both_files_unreadable_are_moved_aside_never_over_an_earlier_one_and_a_new_profile_is_told(Unreadable main, Unreadable backup)
+    {
+        using var folder = new TempFolder();
+        string mainText = Make(main, 111), backupText = Make(backup, 222);
+        File.WriteAllText(folder.File(DefineFileName.DataStorage), mainText);
+        File.WriteAllText(folder.File(DefineFileName.DataStorageBackup), backupText);
+        // What an earlier start at the same second set aside stays as it is.
+        string earlier = folder.File(DefineFileName.DataStorage + ".unreadable-" + Stamp);
+        File.WriteAllText(earlier, "earlier");
+
+        using var d = new GameDriver(folder.Path, utcStart: Start, configure: b => b.SystemLanguage = "ja-JP").Boot();
+
+        Assert.Equal(1, (int)d.Profile.Data.StageLevel);
+        Assert.Equal(0, d.Profile.CoinAmount);
+        Assert.Equal("earlier", File.ReadAllText(earlier));
+        Assert.Equal(mainText, File.ReadAllText(earlier + "-2"));
+        Assert.Equal(backupText, File.ReadAllText(folder.File(DefineFileName.DataStorageBackup + ".unreadable-" + Stamp)));
+        var notice = Assert.Single(d.Runtime.Scene.FindAll<PopupCommon>());
+        Assert.Equal("セーブデータを読み込めませんでした。新しいプロフィールで始めます。", notice.textContent!.Value);
+
+        // Two saves rotate the new profile through both names and touch nothing set aside.
+        for (int coins = 1; coins <= 2; coins++)
+        {
+            d.Profile.CoinAmount = coins;
+            d.RunFrames(1);
+        }
+        Assert.Equal(2L, (long)ProfileFile.Read(folder.File(DefineFileName.DataStorage))!.CoinAmount);
+        Assert.Equal(1L, (long)ProfileFile.Read(folder.File(DefineFileName.DataStorageBackup))!.CoinAmount);
+        Assert.Equal(mainText, File.ReadAllText(earlier + "-2"));
+    }
+
+    [Fact]
+    public void An_unreadable_main_file_is_moved_aside_and_the_player_told_the_older_copy_was_restored()
+    {
+        using var folder = new TempFolder();
+        string damaged = Make(Unreadable.CutShort, 111);
+        File.WriteAllText(folder.File(DefineFileName.DataStorage), damaged);
+        File.WriteAllText(folder.File(DefineFileName.DataStorageBackup), Make(null, 222));
+
+        using var d = new GameDriver(folder.Path, utcStart: Start).Boot();
+
+        Assert.Equal(222, d.Profile.CoinAmount);
+        Assert.Equal(damaged, File.ReadAllText(folder.File(DefineFileName.DataStorage + ".unreadable-" + Stamp)));
+        var notice = Assert.Single(d.Runtime.Scene.FindAll<PopupCommon>());
+        Assert.Equal("The save file could not be read. An older copy was restored.", notice.textContent!.Value);
+    }
+
+    [Fact]
+    public void A_main_file_missing_after_a_cut_write_loads_the_backup_without_a_word()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(DefineFileName.DataStorageBackup), Make(null, 222));
+
+        using var d = new GameDriver(folder.Path, utcStart: Start).Boot();
+
+        Assert.Equal(222, d.Profile.CoinAmount);
+        Assert.Empty(d.Runtime.Scene.FindAll<PopupCommon>());
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.unreadable-*"));
+    }
+
+    /// <summary>A save file of a record with <paramref name="coins"/> at level 9, whole (null) or made unreadable.</summary>
+    private static string Make(Unreadable? how, long coins)
+    {
+        string json = ProfileFile.ToJson(new DataStorage { CoinAmount = coins, StageLevel = 9 });
+        string good = ProfileFile.Scramble(json);
+        return how switch
+        {
+            null => good,
+            Unreadable.WrongKey => new SaveScrambler("another build's key").Scramble(json),
+            Unreadable.CutShort => good[..(good.Length * 2 / 3)],
+            _ => json,
+        };
+    }
+
+    private static List<PopupCommon> SaveNotices(GameDriver d) =>
+        d.Runtime.Scene.FindAll<PopupCommon>().Where(p => p.textContent?.Value.Contains(d.DataFolder, StringComparison.Ordinal) == true).ToList();
+
+    private static int Failures(GameDriver d) =>
+        d.LogLines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("The profile cannot be saved", StringComparison.Ordinal));
+
+    private static void PlayOneStage(GameDriver d)
+    {
+        d.TapPlayArea();
+        Assert.Equal(eGameState.GameStart, d.Game.GameState);
+        d.Hold(GameUI.TouchAreaName);
+        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 20f), "the stage did not end");
+        d.Release();
+    }
+}
