@@ -23,24 +23,23 @@ public sealed class SaveFailureTests
     [Fact]
     public void A_write_flushes_the_file_before_its_rename_and_the_folder_after_each_rename()
     {
-        using var folder = new TempFolder();
-        using var game = new ProfileTestHost(folder.Path);
-        var files = new FakeFileLayer(folder.Path);
+        using var game = new GameDriver(utcStart: Start);
+        var files = new FakeFileLayer(game.DataFolder);
         FileLayer.Use(game.Runtime, files);
-        game.Boot();
-        game.Manager.CoinAmount = 1;
-        game.Frames();
+        game.BootProfile();
+        game.Profile.CoinAmount = 1;
+        game.RunFrames(1);
         files.Steps.Clear();
 
-        game.Manager.CoinAmount = 2;
-        game.Frames();
+        game.Profile.CoinAmount = 2;
+        game.RunFrames(1);
 
         Assert.Equal(
         [
             "move DataStorage.json DataStorage.json.bak", "flush .",
             "write DataStorage.json.tmp", "move DataStorage.json.tmp DataStorage.json", "flush .",
         ], files.Steps);
-        Assert.Equal(2L, (long)ProfileFile.Read(game.MainPath)!.CoinAmount);
+        Assert.Equal(2L, (long)ProfileFile.Read(game.FilePath(DefineFileName.DataStorage))!.CoinAmount);
     }
 
     public enum Fault { ReadOnlyFolder, FullDisk, DirectoryAtMain, DirectoryAtTemporary, FolderCannotBeCreated }
@@ -139,7 +138,7 @@ public sealed class SaveFailureTests
     [Fact]
     public void Start_up_on_a_folder_that_takes_no_files_says_so_in_the_lobby_and_the_game_plays()
     {
-        using var d = new GameDriver(utcStart: Start, configure: b => b.SystemLanguage = "de-DE");
+        using var d = new GameDriver(utcStart: Start, configure: o => o with { SystemLanguage = "de-DE" });
         var files = new FakeFileLayer(d.DataFolder) { Playing = FakeFileLayer.Fault.ReadOnly };
         FileLayer.Use(d.Runtime, files);
         d.Boot();
@@ -167,21 +166,21 @@ public sealed class SaveFailureTests
     [InlineData(Unreadable.PlainJson, Unreadable.WrongKey)]
     public void Both_files_unreadable_are_moved_aside_never_over_an_earlier_one_and_a_new_profile_is_told(Unreadable main, Unreadable backup)
     {
-        using var folder = new TempFolder();
+        using var d = new GameDriver(utcStart: Start, configure: o => o with { SystemLanguage = "ja-JP" });
         string mainText = Make(main, 111), backupText = Make(backup, 222);
-        File.WriteAllText(folder.File(DefineFileName.DataStorage), mainText);
-        File.WriteAllText(folder.File(DefineFileName.DataStorageBackup), backupText);
+        File.WriteAllText(d.FilePath(DefineFileName.DataStorage), mainText);
+        File.WriteAllText(d.FilePath(DefineFileName.DataStorageBackup), backupText);
         // What an earlier start at the same second set aside stays as it is.
-        string earlier = folder.File(DefineFileName.DataStorage + ".unreadable-" + Stamp);
+        string earlier = d.FilePath(DefineFileName.DataStorage + ".unreadable-" + Stamp);
         File.WriteAllText(earlier, "earlier");
 
-        using var d = new GameDriver(folder.Path, utcStart: Start, configure: b => b.SystemLanguage = "ja-JP").Boot();
+        d.Boot();
 
         Assert.Equal(1, (int)d.Profile.Data.StageLevel);
         Assert.Equal(0, d.Profile.CoinAmount);
         Assert.Equal("earlier", File.ReadAllText(earlier));
         Assert.Equal(mainText, File.ReadAllText(earlier + "-2"));
-        Assert.Equal(backupText, File.ReadAllText(folder.File(DefineFileName.DataStorageBackup + ".unreadable-" + Stamp)));
+        Assert.Equal(backupText, File.ReadAllText(d.FilePath(DefineFileName.DataStorageBackup + ".unreadable-" + Stamp)));
         var notice = Assert.Single(d.Runtime.Scene.FindAll<PopupCommon>());
         Assert.Equal("セーブデータを読み込めませんでした。新しいプロフィールで始めます。", notice.textContent!.Value);
 
@@ -191,23 +190,23 @@ public sealed class SaveFailureTests
             d.Profile.CoinAmount = coins;
             d.RunFrames(1);
         }
-        Assert.Equal(2L, (long)ProfileFile.Read(folder.File(DefineFileName.DataStorage))!.CoinAmount);
-        Assert.Equal(1L, (long)ProfileFile.Read(folder.File(DefineFileName.DataStorageBackup))!.CoinAmount);
+        Assert.Equal(2L, (long)ProfileFile.Read(d.FilePath(DefineFileName.DataStorage))!.CoinAmount);
+        Assert.Equal(1L, (long)ProfileFile.Read(d.FilePath(DefineFileName.DataStorageBackup))!.CoinAmount);
         Assert.Equal(mainText, File.ReadAllText(earlier + "-2"));
     }
 
     [Fact]
     public void An_unreadable_main_file_is_moved_aside_and_the_player_told_the_older_copy_was_restored()
     {
-        using var folder = new TempFolder();
+        using var d = new GameDriver(utcStart: Start);
         string damaged = Make(Unreadable.CutShort, 111);
-        File.WriteAllText(folder.File(DefineFileName.DataStorage), damaged);
-        File.WriteAllText(folder.File(DefineFileName.DataStorageBackup), Make(null, 222));
+        File.WriteAllText(d.FilePath(DefineFileName.DataStorage), damaged);
+        File.WriteAllText(d.FilePath(DefineFileName.DataStorageBackup), Make(null, 222));
 
-        using var d = new GameDriver(folder.Path, utcStart: Start).Boot();
+        d.Boot();
 
         Assert.Equal(222, d.Profile.CoinAmount);
-        Assert.Equal(damaged, File.ReadAllText(folder.File(DefineFileName.DataStorage + ".unreadable-" + Stamp)));
+        Assert.Equal(damaged, File.ReadAllText(d.FilePath(DefineFileName.DataStorage + ".unreadable-" + Stamp)));
         var notice = Assert.Single(d.Runtime.Scene.FindAll<PopupCommon>());
         Assert.Equal("The save file could not be read. An older copy was restored.", notice.textContent!.Value);
     }
@@ -215,14 +214,14 @@ public sealed class SaveFailureTests
     [Fact]
     public void A_main_file_missing_after_a_cut_write_loads_the_backup_without_a_word()
     {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File(DefineFileName.DataStorageBackup), Make(null, 222));
+        using var d = new GameDriver(utcStart: Start);
+        File.WriteAllText(d.FilePath(DefineFileName.DataStorageBackup), Make(null, 222));
 
-        using var d = new GameDriver(folder.Path, utcStart: Start).Boot();
+        d.Boot();
 
         Assert.Equal(222, d.Profile.CoinAmount);
         Assert.Empty(d.Runtime.Scene.FindAll<PopupCommon>());
-        Assert.Empty(Directory.GetFiles(folder.Path, "*.unreadable-*"));
+        Assert.Empty(Directory.GetFiles(d.DataFolder, "*.unreadable-*"));
     }
 
     /// <summary>A save file of a record with <paramref name="coins"/> at level 9, whole (null) or made unreadable.</summary>
