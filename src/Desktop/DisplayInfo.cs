@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace K512.Desktop;
@@ -19,24 +18,10 @@ internal readonly record struct DisplayInfo(int Width, int Height, float Dpi)
     // Headless drivers report none; the caller falls back to the desktop's customary 96.
     private static unsafe float? ReadDpi()
     {
-        foreach (var candidate in SdlCandidates())
-        {
-            if (!NativeLibrary.TryLoad(candidate, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_GetDisplayDPI", out var fn)) continue;
-            float d, h, v;
-            int rc = ((delegate* unmanaged<int, float*, float*, float*, int>)fn)(0, &d, &h, &v);
-            return rc == 0 && d > 1f && float.IsFinite(d) ? d : null;
-        }
-        return null;
-    }
-
-    private static IEnumerable<string> SdlCandidates()
-    {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        string baseDir = AppContext.BaseDirectory;
-        yield return Path.Combine(baseDir, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-        yield return Path.Combine(baseDir, "runtimes", OperatingSystem.IsMacOS() ? "osx" : RuntimeInformation.RuntimeIdentifier, "native", name);
-        yield return Path.Combine(baseDir, name);
-        yield return name;
+        var fn = SdlLibrary.Export("SDL_GetDisplayDPI");
+        if (fn == IntPtr.Zero) return null;
+        float d, h, v;
+        int rc = ((delegate* unmanaged<int, float*, float*, float*, int>)fn)(0, &d, &h, &v);
+        return rc == 0 && d > 1f && float.IsFinite(d) ? d : null;
     }
 }
