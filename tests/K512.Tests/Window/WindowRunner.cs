@@ -56,8 +56,11 @@ public static class WindowRunner
         return CanvasImage.Decode(File.ReadAllBytes(png));
     }
 
-    /// <summary>Runs the executable with a fresh data folder and returns what it said and its exit code.</summary>
-    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow)
+    /// <summary>
+    /// Runs the executable with a fresh data folder and returns what it said and its exit code;
+    /// <paramref name="environment"/> sets variables for it (null removes one).
+    /// </summary>
+    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dll = DesktopExecutable();
         string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
@@ -66,6 +69,11 @@ public static class WindowRunner
             var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             var command = new List<string> { "dotnet", dll, "--data-folder", data };
             command.AddRange(args);
+            foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            {
+                if (value is null) psi.Environment.Remove(name);
+                else psi.Environment[name] = value;
+            }
             if (withWindow) ChooseDisplay(psi, command);
             psi.FileName = command[0];
             foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
