@@ -16,7 +16,6 @@ public class FrameBenchmarks
 {
     private HeadlessHost lobby = null!;
     private HeadlessHost busy = null!;
-    private string dataFolder = null!;
 
     private sealed class Spinner : Component
     {
@@ -28,12 +27,11 @@ public class FrameBenchmarks
     public void Setup()
     {
         DebugTool.EchoToConsole = false;
-        dataFolder = Directory.CreateTempSubdirectory("k512-bench-").FullName;
-        lobby = new HeadlessHost(dataFolder: dataFolder);
+        lobby = new HeadlessHost();
         GameStartScene.Build(lobby.Runtime);
         lobby.RunFrames(10);
 
-        busy = new HeadlessHost();
+        busy = new HeadlessHost().MakeCurrent();
         for (int i = 0; i < 500; i++)
         {
             var o = new SceneObject("Spinner" + i);
@@ -63,5 +61,9 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(dataFolder, true);
+    public void Cleanup()
+    {
+        lobby.Dispose();
+        busy.Dispose();
+    }
 }

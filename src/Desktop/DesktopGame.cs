@@ -1,11 +1,13 @@
 using System.Globalization;
 using K512.Desktop.Audio;
 using K512.Desktop.Input;
+using K512.Desktop.Platform;
 using K512.Desktop.Rendering;
 using K512.Desktop.Tools;
 using K512.Engine.Diagnostics;
 using K512.Engine.Hosting;
 using K512.Engine.Time;
+using K512.Game.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -111,7 +113,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var display = DisplayInfo.Read();
         IUtcClock clock = tools.CreateClock();
-        var b = new RuntimeOptionsBuilder
+        var runtimeOptions = new RuntimeOptions
         {
             Clock = clock,
             Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
@@ -135,7 +137,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 return backend;
             },
         };
-        var rt = new GameRuntime(b.Build());
+        var rt = new GameRuntime(runtimeOptions);
+        GamePlatform.Install(rt, DesktopPlatform.Create(rt.Log));
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
         rt.MakeCurrent();
         return rt;

@@ -20,7 +20,7 @@ public static class Program
             Console.Error.WriteLine("usage: K512.SaveCrashChild <data folder> <assets folder>");
             return 2;
         }
-        var host = new HeadlessHost(dataFolder: args[0], assetsFolder: args[1]);
+        using var host = new HeadlessHost(dataFolder: args[0], assetsFolder: args[1]).MakeCurrent();
         var manager = DataManager.Instance;
         manager.Initialize();
         manager.StartDataManager(host.Runtime.EndOfFrame);

@@ -276,5 +276,17 @@ public sealed class GameRuntime
 
     public void SetPaused(bool paused) => PauseChanged?.Invoke(paused);
 
+    /// <summary>
+    /// Releases what the per-game values hold open (the log file): a host calls it when this game
+    /// is over and will not be stepped again.
+    /// </summary>
+    public void ReleaseServices()
+    {
+        object[] held;
+        lock (staticsGate) held = [.. statics.Values];
+        foreach (var value in held)
+            if (value is IDisposable disposable) disposable.Dispose();
+    }
+
     public int ComponentCount => components.Count;
 }

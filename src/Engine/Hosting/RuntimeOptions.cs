@@ -4,8 +4,11 @@ using K512.Engine.Time;
 
 namespace K512.Engine.Hosting;
 
-/// <summary>What a host decides about a runtime: its clocks, chance, folders and sound.</summary>
-public sealed class RuntimeOptions
+/// <summary>
+/// What a host decides about a runtime: its clocks, chance, folders and sound. A host that wants
+/// one setting changed takes its defaults and copies them <c>with</c> the change.
+/// </summary>
+public sealed record RuntimeOptions
 {
     public required IUtcClock Clock { get; init; }
     public required IRandomSource Random { get; init; }

@@ -5,10 +5,7 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>
-/// Stand-in for the coin booster offer until its own work lands: the offer's texts, and a button
-/// that starts the booster at once (no video yet) and counts it for today.
-/// </summary>
+/// <summary>Stand-in for the coin booster offer: its texts, and a button that starts the booster at once, without a video, and counts it for today.</summary>
 public sealed class PopupCoinBooster : PopupStandIn
 {
     public static PopupCoinBooster? Create(Action? callback)

@@ -3,7 +3,7 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>Stand-in for the coin shop until its own work lands: the title and a button that closes it.</summary>
+/// <summary>Stand-in for the coin shop: the title and a button that closes it.</summary>
 public sealed class PopupCoinShop : PopupStandIn
 {
     public static PopupCoinShop? Create(Action? callback) =>

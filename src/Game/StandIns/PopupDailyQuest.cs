@@ -3,7 +3,7 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>Stand-in for the daily quests until their own work lands.</summary>
+/// <summary>Stand-in for the daily quests: the title and a button that closes it.</summary>
 public sealed class PopupDailyQuest : PopupStandIn
 {
     public static PopupDailyQuest? Create(Action? callback) =>

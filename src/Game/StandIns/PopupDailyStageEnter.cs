@@ -3,7 +3,7 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>Stand-in for the daily stage entry until its own work lands: it describes the stage and starts nothing.</summary>
+/// <summary>Stand-in for the daily stage entry: it describes the stage and starts nothing.</summary>
 public sealed class PopupDailyStageEnter : PopupStandIn
 {
     public static PopupDailyStageEnter? Create(Action? callback) =>

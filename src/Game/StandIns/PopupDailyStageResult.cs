@@ -1,9 +1,6 @@
 namespace K512.Game.Screens;
 
-/// <summary>
-/// Stand-in for the daily stage's result until it lands: it switches back and rebuilds the lobby
-/// at once, paying nothing.
-/// </summary>
+/// <summary>Stand-in for the daily stage's result: it switches back and rebuilds the lobby at once, paying nothing.</summary>
 public static class PopupDailyStageResult
 {
     public static void Create(bool isClear, Action? switchCallback, Action<Action?, int>? completeCallback)

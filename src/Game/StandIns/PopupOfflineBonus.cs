@@ -6,7 +6,7 @@ namespace K512.Game.Screens;
 /// <summary>Stand-in: the offline bonus logs that it opened, pays nothing and passes on at once.</summary>
 public sealed class PopupOfflineBonus : Component
 {
-    public const string OpenedLog = "[PopupOfflineBonus] stand-in: nothing to pay yet";
+    public const string OpenedLog = "[PopupOfflineBonus] stand-in: nothing is paid";
 
     public static void Create(Action? callback)
     {

@@ -3,7 +3,7 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>Stand-in for the settings until their own work lands.</summary>
+/// <summary>Stand-in for the settings: the title and a button that closes it.</summary>
 public sealed class PopupSettings : PopupStandIn
 {
     public static PopupSettings? Create(Action? callback) =>

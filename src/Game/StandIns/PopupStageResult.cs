@@ -4,15 +4,16 @@ using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Profile;
+using K512.Game.Services;
 using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>
-/// Stand-in result popup until the real rewards land: shows the stage's coins; the claim pays
-/// them into the profile, switches back (the game's switch callback) and rebuilds the lobby (the
-/// completion callback). No doubling by ad yet. The back key claims too.
-/// </summary>
+/// <summary>Stand-in for the stage result: it shows the stage's coins, and the claim (or the back key) pays them as they are and ends any bonus music.</summary>
+/// <remarks>
+/// The claim pays into the profile, switches back (the game's switch callback) and rebuilds the
+/// lobby (the completion callback).
+/// </remarks>
 public sealed class PopupStageResult : Popup
 {
     public const string TemplatePath = PopupController.PathPrefix + nameof(PopupStageResult);
@@ -57,6 +58,7 @@ public sealed class PopupStageResult : Popup
     {
         if (closed) return;
         closed = true;
+        SoundManager.Instance?.StopBonusBGM();
         DataManager.Instance.CoinAmount += amount;
         switchCallback?.Invoke();
         PopupController.Instance?.CloseTopPopup();

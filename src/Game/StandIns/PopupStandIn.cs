@@ -7,11 +7,11 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>
-/// Base of the popups the lobby opens whose own work is still to come: the title, a line of text
-/// and one button, all from the string table. The button (or the close, or the back key) runs
-/// <see cref="OnConfirm"/>, closes the popup and then the caller's callback.
-/// </summary>
+/// <summary>Base of the stand-in popups: a title, a line of text and one button, all from the string table.</summary>
+/// <remarks>
+/// The button (or the close, or the back key) runs <see cref="OnConfirm"/>, closes the popup and
+/// then the caller's callback.
+/// </remarks>
 public abstract class PopupStandIn : Popup
 {
     private Action? callback;

@@ -3,7 +3,7 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>Stand-in for the trophy collection until its own work lands: it explains the reset and collects nothing.</summary>
+/// <summary>Stand-in for the trophy collection: it explains the reset and collects nothing.</summary>
 public sealed class PopupTrophyCollect : PopupStandIn
 {
     public static PopupTrophyCollect? Create(Action? callback) =>

@@ -3,10 +3,8 @@ using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
-/// <summary>
-/// Stand-in for the trophy guide until its own work lands: the guide's title and text. The lobby
-/// opens it by itself once at stage level 21, and from the red-gem counter on request.
-/// </summary>
+/// <summary>Stand-in for the trophy guide: the guide's title and text.</summary>
+/// <remarks>The lobby opens it by itself once at stage level 21, and from the red-gem counter on request.</remarks>
 public sealed class PopupTrophyGuide : PopupStandIn
 {
     public bool IsAutoShow { get; private set; }

@@ -7,11 +7,8 @@ using K512.Game.Profile;
 
 namespace K512.Game.Screens;
 
-/// <summary>
-/// Stand-in for the upgrade guide until its own work lands: a dim over the lobby, a finger on the
-/// purchase button, and a tap anywhere passes through to the button under the pointer. A tap that
-/// lands on a button buys, counts the guide as seen, frees the play area and closes the guide.
-/// </summary>
+/// <summary>Stand-in for the upgrade guide: a dim over the lobby and a finger on the purchase button; a tap passes through to the button under it.</summary>
+/// <remarks>A tap that lands on a button buys, counts the guide as seen, frees the play area and closes the guide.</remarks>
 public sealed class PopupUpgradeGuide : Popup
 {
     public const string TemplatePath = PopupController.PathPrefix + nameof(PopupUpgradeGuide);

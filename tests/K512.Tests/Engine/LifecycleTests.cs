@@ -34,7 +34,7 @@ public class LifecycleTests
     [Fact]
     public void Frame_runs_update_then_sequences_then_late_update_then_end_of_frame_then_removal()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         var o = new SceneObject("A");
         var probe = AddProbe(o, journal, "A");
@@ -55,7 +55,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_in_the_middle_of_a_frame_takes_effect_at_its_end()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         var killer = AddProbe(new SceneObject("Killer"), journal, "K");
         var victimObject = new SceneObject("Victim");
@@ -79,7 +79,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_enabled_during_an_update_starts_on_the_next_frame()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         var first = AddProbe(new SceneObject("First"), journal, "F");
         var late = AddProbe(new SceneObject("Late"), journal, "L");
@@ -100,7 +100,7 @@ public class LifecycleTests
     [Fact]
     public void Deactivating_a_parent_disables_children_and_reactivating_enables_them_without_a_second_awake()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         var parent = new SceneObject("P");
         var child = new SceneObject("C", parent);
@@ -117,7 +117,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_on_an_inactive_object_awakes_only_when_the_object_becomes_active()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         var o = new SceneObject("Hidden");
         o.SetActive(false);
@@ -133,7 +133,7 @@ public class LifecycleTests
     [Fact]
     public void Templates_wake_their_components_only_once_the_whole_tree_is_built()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         host.Runtime.Templates.Register("Prefabs/Test/Pair", () =>
         {
@@ -155,7 +155,7 @@ public class LifecycleTests
     [Fact]
     public void Destroying_a_parent_destroys_children_first_and_kills_their_sequences()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var journal = new List<string>();
         var parent = new SceneObject("P");
         var child = new SceneObject("C", parent);

@@ -8,12 +8,7 @@ public class SequenceTests
 {
     private sealed class Owner : Component { }
 
-    private static (HeadlessHost Host, Owner Owner) Setup()
-    {
-        var host = new HeadlessHost();
-        var owner = new SceneObject("Owner").AddComponent<Owner>();
-        return (host, owner);
-    }
+    private static Owner OwnerOn(HeadlessHost host) => new SceneObject(host.Runtime, "Owner").AddComponent<Owner>();
 
     private static IEnumerator<object?> Stamp(HeadlessHost host, List<long> frames, object? wait)
     {
@@ -30,7 +25,8 @@ public class SequenceTests
     [InlineData(0.03f, 2)]   // waits end on the first frame at or past their time
     public void Scaled_wait_resumes_after_the_expected_number_of_frames(float seconds, int frames)
     {
-        var (host, owner) = Setup();
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
         var stamps = new List<long>();
         owner.StartSequence(Stamp(host, stamps, Wait.Seconds(seconds)));
         host.RunFrames(frames - 1);
@@ -43,7 +39,8 @@ public class SequenceTests
     [Fact]
     public void Real_time_waits_run_while_scaled_time_is_stopped()
     {
-        var (host, owner) = Setup();
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
         host.Runtime.Time.TimeScale = 0f;
         var real = new List<long>();
         var scaled = new List<long>();
@@ -63,7 +60,8 @@ public class SequenceTests
     [Fact]
     public void Steps_before_the_first_wait_run_inside_start_and_nested_sequences_run_in_line()
     {
-        var (host, owner) = Setup();
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
         var log = new List<string>();
         owner.StartSequence(Outer());
         Assert.Equal(["outer-1", "inner-1"], log);
@@ -87,7 +85,8 @@ public class SequenceTests
     [Fact]
     public void Until_waits_for_its_condition_and_a_disabled_owner_stops_its_sequences()
     {
-        var (host, owner) = Setup();
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
         bool go = false;
         var done = false;
         var handle = owner.StartSequence(Until());
@@ -116,7 +115,8 @@ public class SequenceTests
     [Fact]
     public void A_failing_step_stops_its_sequence_and_is_logged()
     {
-        var (host, owner) = Setup();
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
         var lines = new List<string>();
         host.Runtime.Log.Written += (_, m) => lines.Add(m);
         var handle = owner.StartSequence(Failing());

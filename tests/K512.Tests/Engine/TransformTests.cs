@@ -9,7 +9,7 @@ public class TransformTests
     [Fact]
     public void World_placement_composes_parent_scale_rotation_and_position()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var parent = new SceneObject("P");
         parent.Transform.LocalPosition = new Vector3(1, 2, 0);
         parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -29,7 +29,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_placement_unless_told_otherwise()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost().MakeCurrent();
         var a = new SceneObject("A");
         a.Transform.LocalPosition = new Vector3(5, 0, 0);
         var b = new SceneObject("B");

@@ -82,11 +82,14 @@ public sealed class DrawProbeTests(DrawProbeTests.Picture picture) : IClassFixtu
         // sit on the baseline, so the ink ends there, and it spans the measured advance less the
         // side bearings of its first and last letters.
         var image = picture.Image;
-        var host = new K512.Engine.Hosting.HeadlessHost();
-        var faces = host.Runtime.Fonts.Faces(null);
-        float width = K512.Engine.Rendering.Text.TextLayouter.MeasureLine("HELLO VOLLEY", faces, 40f);
-        int baseline = 1160 + faces[0].Ascent(40);
-        K512.Engine.Hosting.GameRuntime.ClearCurrent();
+        float width;
+        int baseline;
+        using (var host = new K512.Engine.Hosting.HeadlessHost())
+        {
+            var faces = host.Runtime.Fonts.Faces(null);
+            width = K512.Engine.Rendering.Text.TextLayouter.MeasureLine("HELLO VOLLEY", faces, 40f);
+            baseline = 1160 + faces[0].Ascent(40);
+        }
 
         int left = int.MaxValue, right = -1, bottom = -1;
         for (int y = 1150; y < 1240; y++)

@@ -7,9 +7,14 @@ namespace K512.Tests.Window;
 public sealed class GameWindowTests
 {
     [SkippableFact]
-    public void Start_screen_is_drawn()
+    public void Start_screen_is_drawn_and_each_idle_outside_service_says_so_once()
     {
-        var image = WindowRunner.Capture("start-screen", frames: 50);
+        var image = WindowRunner.Capture("start-screen", frames: 50, clicks: null, out var log);
         WindowAssert.ShowsSomething(image);
+
+        // The start-up asks the ad network three times (start, banner, show) and sends the first-title event.
+        var lines = log.Split('\n');
+        Assert.Single(lines, l => l.Contains("[Platform] ads:", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("[Platform] analytics:", StringComparison.Ordinal));
     }
 }

@@ -44,7 +44,7 @@ public class SplinePathTests
     [Fact]
     public void A_path_object_places_its_curve_by_its_transform()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var o = new SceneObject(host.Runtime, "Path");
         o.Transform.Position = new Vector3(0f, 4.2f, 0f);
         o.Transform.LocalScale = new Vector3(2f, 1f, 1f);

@@ -37,7 +37,7 @@ public class PhysicsTests
     [Fact]
     public void A_body_moving_through_a_tagged_trigger_is_told_once_on_entry_and_once_on_exit()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         var (_, rb, ball) = Ball(rt, new Vector3(0f, -2f, 0f));
         rb.GravityScale = 0f;
@@ -56,7 +56,7 @@ public class PhysicsTests
     [Fact]
     public void A_falling_body_lands_on_a_solid_floor_reports_the_contact_and_stays_on_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         var (o, rb, ball) = Ball(rt, new Vector3(1f, 2f, 0.5f), radius: 0.2f);
         var (_, floor) = Box(rt, "Floor", new Vector3(0f, -1f, 0f), new Vector2(10f, 1f), trigger: false);
@@ -79,7 +79,7 @@ public class PhysicsTests
     [InlineData(100f, 1000f, 0.2f)]  // a knocked-back boss
     public void A_force_over_one_step_changes_the_speed_by_force_over_mass_times_the_step(float mass, float force, float expectedSpeed)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (_, rb, _) = Ball(host.Runtime, Vector3.Zero, radius: 0.2f);
         rb.GravityScale = 0f;
         rb.Mass = mass;
@@ -94,7 +94,7 @@ public class PhysicsTests
     [Fact]
     public void Gravity_scale_multiplies_the_fall_and_a_kinematic_body_ignores_it()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         var (_, half, _) = Ball(rt, new Vector3(-3f, 0f, 0f));
         half.GravityScale = 0.5f;
@@ -112,7 +112,7 @@ public class PhysicsTests
     [Fact]
     public void Moving_the_object_moves_its_body_and_a_body_off_with_its_object_reports_nothing()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         var (o, rb, ball) = Ball(rt, new Vector3(0f, 5f, 0f));
         rb.GravityScale = 0f;
@@ -134,7 +134,7 @@ public class PhysicsTests
     [Fact]
     public void Time_standing_still_moves_nothing()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var (o, _, _) = Ball(host.Runtime, new Vector3(0f, 1f, 0f));
         host.Runtime.Time.TimeScale = 0f;
         host.RunSeconds(1f);
@@ -144,7 +144,7 @@ public class PhysicsTests
     [Fact]
     public void A_polygon_from_a_sprites_outline_stops_a_falling_body_on_its_slope()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         // A wedge 2 units wide, high on the right: the outline a sprite's alpha would give.
         var wedge = new K512.Engine.Rendering.Sprite("wedge", null, new K512.Engine.Rendering.RectF(0, 0, 200, 100), new Vector2(200, 100), Vector2.Zero, new Vector2(0.5f, 0.5f))
@@ -168,7 +168,7 @@ public class PhysicsTests
     [Fact]
     public void A_collider_on_a_child_moves_with_its_parents_body_and_both_objects_hear_of_its_contacts()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         var car = new SceneObject(rt, "Car");
         var rb = car.AddComponent<RigidBody2D>();

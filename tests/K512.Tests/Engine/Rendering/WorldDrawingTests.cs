@@ -45,7 +45,8 @@ public class WorldDrawingTests
     [Fact]
     public void A_sprite_lands_at_its_world_place_on_the_canvas_at_a_hundred_units_a_world_unit()
     {
-        var rt = new HeadlessHost().Runtime;
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
         MakeCamera(rt);
         var r = Put(rt, "Boss", new Vector3(1f, 2f, 0f));
         r.Color = new Color(1f, 0.5f, 0.5f, 0.25f);
@@ -76,7 +77,8 @@ public class WorldDrawingTests
     [Fact]
     public void Lower_sorting_orders_draw_first_then_the_farther_and_the_background_camera_under_the_arenas()
     {
-        var rt = new HeadlessHost().Runtime;
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
         MakeCamera(rt, depth: 1, mask: 1 << 0);
         MakeCamera(rt, depth: 0, mask: 1 << 8);
         Sprite Named(string name) => new(name, name + ".png", new RectF(0, 0, 10, 10), new Vector2(10, 10), Vector2.Zero, new Vector2(0.5f, 0.5f));
@@ -94,7 +96,8 @@ public class WorldDrawingTests
     [Fact]
     public void A_perspective_camera_draws_deeper_things_smaller_and_nearer_the_middle()
     {
-        var rt = new HeadlessHost().Runtime;
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
         MakeCamera(rt, orthographic: false);
         Put(rt, "Plane", new Vector3(2f, -3f, 0f));   // 10 in front: as the orthographic view
         Put(rt, "Deep", new Vector3(2f, -3f, 10f));   // 20 in front: half as large, half as far out
@@ -114,7 +117,7 @@ public class WorldDrawingTests
     [Fact]
     public void Particles_fill_at_once_when_prewarmed_fall_with_their_speed_and_go_when_stopped_with_a_clear()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         MakeCamera(rt);
         var o = new SceneObject(rt, "Rain");
@@ -148,7 +151,7 @@ public class WorldDrawingTests
     [Fact]
     public void A_trail_follows_its_object_for_its_time_and_narrows_toward_the_tail()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var rt = host.Runtime;
         MakeCamera(rt);
         var o = new SceneObject(rt, "Bullet");

@@ -7,13 +7,15 @@ using Xunit;
 
 namespace K512.Tests.Engine.Tweening;
 
-public class TweenAnimationsTests
+public sealed class TweenAnimationsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly SceneObject card;
     private readonly TweenAnimations animations;
     private int builds;
     private int runKills;
+
+    public void Dispose() => host.Dispose();
 
     public TweenAnimationsTests()
     {

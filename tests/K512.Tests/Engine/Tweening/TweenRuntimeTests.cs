@@ -9,10 +9,12 @@ using Xunit;
 namespace K512.Tests.Engine.Tweening;
 
 /// <summary>Tweens inside the running frame loop: time scale, destroyed objects, transform helpers.</summary>
-public class TweenRuntimeTests
+public sealed class TweenRuntimeTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private TweenManager Tweens => host.Runtime.Tweens;
+
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Real_time_tweens_play_through_a_stopped_clock_and_scaled_ones_wait()

@@ -19,7 +19,7 @@ public sealed class ImageAndScrollTests : IDisposable
         canvas.AddComponent<UICanvas>();
     }
 
-    public void Dispose() => GameRuntime.ClearCurrent();
+    public void Dispose() => host.Dispose();
 
     private List<DrawCommand> Drawn()
     {

@@ -20,7 +20,7 @@ public sealed class RectTransformTests : IDisposable
         root.AddComponent<UICanvas>();
     }
 
-    public void Dispose() => GameRuntime.ClearCurrent();
+    public void Dispose() => host.Dispose();
 
     private RectTransform Panel() => UiNodes.Node(canvas.SceneObject, "Panel").AnchorAt(0.5f, 0.5f).Size(400f, 600f);
 

@@ -11,7 +11,7 @@ public sealed class TextLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose() => GameRuntime.ClearCurrent();
+    public void Dispose() => host.Dispose();
 
     private IReadOnlyList<FontFace> Chain(params string[] files)
     {

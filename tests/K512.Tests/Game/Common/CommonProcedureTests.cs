@@ -1,25 +1,17 @@
 using System.Numerics;
 using K512.Engine.Diagnostics;
-using K512.Engine.Hosting;
 using K512.Engine.Scene;
 using K512.Game.Common;
+using K512.Tests.Support;
 
 namespace K512.Tests.Game.Common;
 
 public class CommonProcedureTests
 {
-    private static (HeadlessHost Host, List<(LogLevel, string)> Lines) Setup()
-    {
-        var host = new HeadlessHost();
-        var lines = new List<(LogLevel, string)>();
-        host.Runtime.Log.Written += (l, m) => lines.Add((l, m));
-        return (host, lines);
-    }
-
     [Fact]
     public void SetParent_without_a_parent_still_resets_rotation_and_leaves_the_child_in_place()
     {
-        Setup();
+        using var d = new GameDriver().MakeCurrent();
         var child = new SceneObject("Child");
         child.Transform.LocalPosition = new Vector3(3, 4, 0);
         child.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
@@ -32,7 +24,7 @@ public class CommonProcedureTests
     [Fact]
     public void SetParentWithoutRotation_puts_the_child_at_local_zero_with_its_old_local_scale()
     {
-        Setup();
+        using var d = new GameDriver().MakeCurrent();
         var parent = new SceneObject("Parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         parent.Transform.LocalPosition = new Vector3(1, 1, 0);
@@ -48,7 +40,7 @@ public class CommonProcedureTests
     [Fact]
     public void FindObject_finds_inactive_descendants_and_the_root_itself_by_exact_name()
     {
-        Setup();
+        using var d = new GameDriver().MakeCurrent();
         var root = new SceneObject("Canvas");
         var a = new SceneObject("A", root);
         var hidden = new SceneObject("Fade_Iris", a);
@@ -62,29 +54,29 @@ public class CommonProcedureTests
     [Fact]
     public void A_missing_template_yields_nothing_and_one_notice()
     {
-        var (host, lines) = Setup();
-        int before = host.Runtime.Scene.Roots.Count;
+        using var d = new GameDriver().MakeCurrent();
+        int before = d.Runtime.Scene.Roots.Count;
         Assert.Null(CommonProcedure.CreateInstance("Prefabs/UI/Nothing"));
-        Assert.Equal([(LogLevel.Notice, "Failed to load resource : 'Prefabs/UI/Nothing'")], lines);
-        Assert.Equal(before, host.Runtime.Scene.Roots.Count);
+        Assert.Equal([(LogLevel.Notice, "Failed to load resource : 'Prefabs/UI/Nothing'")], d.LogLines);
+        Assert.Equal(before, d.Runtime.Scene.Roots.Count);
     }
 
     [Fact]
     public void A_template_that_fails_to_build_is_logged_as_an_exception_then_as_missing()
     {
-        var (host, lines) = Setup();
-        host.Runtime.Templates.Register("Prefabs/Broken", () => throw new InvalidOperationException("bad"));
+        using var d = new GameDriver().MakeCurrent();
+        d.Runtime.Templates.Register("Prefabs/Broken", () => throw new InvalidOperationException("bad"));
         Assert.Null(CommonProcedure.CreateInstance("Prefabs/Broken"));
-        Assert.Equal(LogLevel.Exception, lines[0].Item1);
-        Assert.StartsWith("Failed to load resource : Prefabs/Broken", lines[0].Item2);
-        Assert.Equal((LogLevel.Notice, "Failed to load resource : 'Prefabs/Broken'"), lines[1]);
+        Assert.Equal(LogLevel.Exception, d.LogLines[0].Item1);
+        Assert.StartsWith("Failed to load resource : Prefabs/Broken", d.LogLines[0].Item2);
+        Assert.Equal((LogLevel.Notice, "Failed to load resource : 'Prefabs/Broken'"), d.LogLines[1]);
     }
 
     [Fact]
     public void A_template_copy_goes_under_its_parent_and_is_made_active()
     {
-        var (host, _) = Setup();
-        host.Runtime.Templates.Register("Prefabs/Hidden", () =>
+        using var d = new GameDriver().MakeCurrent();
+        d.Runtime.Templates.Register("Prefabs/Hidden", () =>
         {
             var o = new SceneObject("Hidden");
             o.SetActive(false); // stored inactive, as some templates are
@@ -103,7 +95,7 @@ public class CommonProcedureTests
     [Fact]
     public void SetActive_changes_only_a_differing_flag()
     {
-        Setup();
+        using var d = new GameDriver().MakeCurrent();
         var o = new SceneObject("O");
         var m = o.AddComponent<Marker>();
         CommonProcedure.SetActive(o, true);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using K512.Engine.Diagnostics;
-using K512.Engine.Hosting;
 using K512.Engine.Scene;
 using K512.Game.Common;
+using K512.Tests.Support;
 
 namespace K512.Tests.Game.Common;
 
@@ -23,7 +23,7 @@ public class CommonUtilityTests
     [Fact]
     public void Canvas_positions_are_world_positions_times_one_hundred()
     {
-        _ = new HeadlessHost();
+        using var d = new GameDriver().MakeCurrent();
         var o = new SceneObject("O");
         o.Transform.LocalPosition = new Vector3(0, 0, 5);
         o.Transform.SetLocalPosition(360, 640);
@@ -53,45 +53,43 @@ public class CommonUtilityTests
     [Fact]
     public void Delayed_named_calls_happen_after_scaled_time_at_once_for_zero_and_never_for_a_destroyed_target()
     {
-        var host = new HeadlessHost();
+        using var d = new GameDriver().MakeCurrent();
         var caller = new SceneObject("Game").AddComponent<Caller>();
 
         caller.InvokeWithParameters("CreateLevelBonusPopup", true, 0f);
         Assert.Equal([true], caller.Calls);
 
         caller.InvokeWithParameters("CreateLevelBonusPopup", false, 2f);
-        host.RunFrames(99);
+        d.RunFrames(99);
         Assert.Single(caller.Calls);
-        host.RunFrames(1);
+        d.RunFrames(1);
         Assert.Equal([true, false], caller.Calls);
 
         caller.InvokeWithParameters("CreateLevelBonusPopup", true, 1f);
         caller.SceneObject.Destroy();
-        host.RunFrames(60);
+        d.RunFrames(60);
         Assert.Equal(2, caller.Calls.Count);
     }
 
     [Fact]
     public void An_unknown_named_call_is_a_warning()
     {
-        var host = new HeadlessHost();
-        var lines = new List<(LogLevel, string)>();
-        host.Runtime.Log.Written += (l, m) => lines.Add((l, m));
+        using var d = new GameDriver().MakeCurrent();
         new SceneObject("Game").AddComponent<Caller>().InvokeWithParameters("Nope", null, 0f);
-        Assert.Equal(LogLevel.Warning, Assert.Single(lines).Item1);
+        Assert.Equal(LogLevel.Warning, Assert.Single(d.LogLines).Item1);
     }
 
     [Fact]
     public void The_shared_runner_outlives_the_object_that_started_its_sequence()
     {
-        var host = new HeadlessHost();
+        using var d = new GameDriver().MakeCurrent();
         var starter = new SceneObject("Boss");
         int drops = 0;
         StaticSequenceRunner.Start(Drops());
         starter.Destroy();
-        host.RunFrames(10);
+        d.RunFrames(10);
         Assert.Equal(5, drops);
-        Assert.NotNull(host.Runtime.Scene.FindByName(StaticSequenceRunner.ObjectName));
+        Assert.NotNull(d.Runtime.Scene.FindByName(StaticSequenceRunner.ObjectName));
 
         IEnumerator<object?> Drops()
         {
@@ -108,11 +106,11 @@ public class CommonUtilityTests
     [Fact]
     public void A_singleton_adopts_the_scene_instance_creates_one_when_missing_and_none_after_quit()
     {
-        var host = new HeadlessHost();
+        using var d = new GameDriver().MakeCurrent();
         var placed = new SceneObject("Somewhere").AddComponent<Manager>();
         Assert.Same(placed, Manager.Instance);
 
-        var other = new HeadlessHost();
+        using var other = new GameDriver().MakeCurrent();
         var made = Manager.Instance;
         Assert.NotNull(made);
         Assert.Equal("Manager", made.SceneObject.Name);
@@ -125,9 +123,7 @@ public class CommonUtilityTests
     [Fact]
     public void Logs_format_with_invariant_culture_and_reach_the_hub_at_their_level()
     {
-        var host = new HeadlessHost();
-        var lines = new List<(LogLevel, string)>();
-        host.Runtime.Log.Written += (l, m) => lines.Add((l, m));
+        using var d = new GameDriver().MakeCurrent();
         var old = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
@@ -138,6 +134,6 @@ public class CommonUtilityTests
             Log.Warning("w");
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = old; }
-        Assert.Equal([(LogLevel.Notice, "1.5 / x"), (LogLevel.Error, "e"), (LogLevel.Exception, "x"), (LogLevel.Warning, "w")], lines);
+        Assert.Equal([(LogLevel.Notice, "1.5 / x"), (LogLevel.Error, "e"), (LogLevel.Exception, "x"), (LogLevel.Warning, "w")], d.LogLines);
     }
 }

@@ -1,25 +1,19 @@
 using K512.Game.Profile;
-using K512.Game.Services;
 using K512.Game.Tables;
+using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 using Xunit;
 
 namespace K512.Tests.Game.Profile;
 
 public sealed class DataManagerCurrencyTests : IDisposable
 {
-    private readonly TempFolder folder = new();
-    private readonly ProfileTestHost game;
+    private readonly GameDriver game = new GameDriver().BootProfile();
     private readonly List<string> calls = [];
 
-    public DataManagerCurrencyTests() => game = new ProfileTestHost(folder.Path).Boot();
+    private DataManager Manager => game.Profile;
 
-    private DataManager Manager => game.Manager;
-
-    public void Dispose()
-    {
-        game.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Listener_lists_append_remove_the_last_occurrence_and_clear_on_null()
@@ -53,7 +47,7 @@ public sealed class DataManagerCurrencyTests : IDisposable
         Assert.Equal(["gem0"], calls);
         Assert.True(Manager.IsSavePending);
 
-        game.Frames();
+        game.RunFrames(1);
         Manager.DelegateUpdateRedGemAmount = null;
         Manager.TrophyAmount = -5; // not validated: stored as given
         Manager.CoinAmount = long.MaxValue;
@@ -67,7 +61,7 @@ public sealed class DataManagerCurrencyTests : IDisposable
     {
         Manager.CoinAmount = 3_000_000_000L;
         Manager.TrophyAmount = 4;
-        game.Frames();
+        game.RunFrames(1);
         Manager.DelegateUpdateTrophyAmount += v => calls.Add("trophy" + v);
         Manager.DelegateUpdateCoinAmount += v => calls.Add("coin" + v);
 
@@ -99,7 +93,7 @@ public sealed class DataManagerCurrencyTests : IDisposable
     [Fact]
     public void Once_only_flags_send_their_event_and_save_the_first_time_only()
     {
-        var sent = AppServicesManager.Instance!.SentEvents;
+        var sent = FakePlatform.InstallOn(game.Runtime).Analytics.Events;
         Manager.IncreasePlayCount();
         Manager.IncreasePlayCount();
         Assert.Equal(2, (int)Manager.Data.PlayCount);
@@ -112,13 +106,13 @@ public sealed class DataManagerCurrencyTests : IDisposable
         };
         foreach (var (set, id) in steps)
         {
-            game.Frames();
+            game.RunFrames(1);
             set();
             Assert.True(Manager.IsSavePending);
-            game.Frames();
+            game.RunFrames(1);
             set();
             Assert.False(Manager.IsSavePending);
-            if (id is not null) Assert.Single(sent, e => e.Id == id);
+            if (id is not null) Assert.Single(sent, e => e.Name == id);
         }
         Assert.True(Manager.Data.IsTitleEntered && Manager.Data.IsPlayed && Manager.GetTrophyGuideFlag());
         Assert.Equal(2, sent.Count);
@@ -129,8 +123,8 @@ public sealed class DataManagerCurrencyTests : IDisposable
     {
         Manager.Sound = false;
         Assert.True(game.Runtime.Audio.Paused);
-        game.Frames();
-        Assert.False(ProfileFile.Read(game.MainPath)!.Sound);
+        game.RunFrames(1);
+        Assert.False(ProfileFile.Read(game.ProfilePath)!.Sound);
 
         Manager.Sound = true;
         Assert.False(game.Runtime.Audio.Paused);
@@ -147,14 +141,14 @@ public sealed class DataManagerCurrencyTests : IDisposable
     [InlineData("missing skill", 4, 0f)]
     public void Values_are_the_tables_entries_for_the_stored_levels(string kind, int level, float expected)
     {
-        game.Runtime.Resources.Add("Tables/UpgradeSpec_BPS", "Level,Value,Cost,Prefab,IconName,StringID\n0,5,20,,a,UI_None\n1,6,30,,a,UI_None\n2,7,0,,a,UI_None\n");
-        game.Runtime.Resources.Add("Tables/BuffSpec_Data",
-            "UniqueID,BuffType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,IconName,StringID\n" +
-            "1,LevelBonus,50,0,0.02,100,1.15,a,UI_None\n2,OfflineBonus,30,0.5,0.15,150,1.2,a,UI_None\n");
-        game.Runtime.Resources.Add("Tables/SkillSpec_Data",
-            "UniqueID,SkillType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,NameStringID,DescStringID\n" +
-            "1007,ShootingSpeedBonus,10,0.1,0.05,8,1.5,UI_None,UI_None\n");
-        SpecManager.Initialize();
+        game.WithTable("UpgradeSpec_BPS", "Level,Value,Cost,Prefab,IconName,StringID\n0,5,20,,a,UI_None\n1,6,30,,a,UI_None\n2,7,0,,a,UI_None\n")
+            .WithTable("BuffSpec_Data",
+                "UniqueID,BuffType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,IconName,StringID\n" +
+                "1,LevelBonus,50,0,0.02,100,1.15,a,UI_None\n2,OfflineBonus,30,0.5,0.15,150,1.2,a,UI_None\n")
+            .WithTable("SkillSpec_Data",
+                "UniqueID,SkillType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,NameStringID,DescStringID\n" +
+                "1007,ShootingSpeedBonus,10,0.1,0.05,8,1.5,UI_None,UI_None\n")
+            .BootTables();
 
         float value = kind switch
         {

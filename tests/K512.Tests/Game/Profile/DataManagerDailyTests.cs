@@ -1,4 +1,5 @@
 using K512.Game.Profile;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Profile;
@@ -6,46 +7,42 @@ namespace K512.Tests.Game.Profile;
 public sealed class DataManagerDailyTests : IDisposable
 {
     private static readonly TimeZoneInfo Seoul = TimeZoneInfo.CreateCustomTimeZone("UTC+9", TimeSpan.FromHours(9), "UTC+9", "UTC+9");
-    private readonly TempFolder folder = new();
-    private ProfileTestHost? game;
+    private GameDriver? game;
 
-    public void Dispose()
-    {
-        game?.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => game?.Dispose();
 
-    private ProfileTestHost Start(DateTime utc, TimeZoneInfo? zone = null) => game = new ProfileTestHost(folder.Path, utc, zone).Boot();
+    private GameDriver Start(DateTime utc, TimeZoneInfo? zone = null) => game = new GameDriver(utcStart: utc, zone: zone).BootProfile();
 
     private static DateTime Utc(int day, int hour, int minute = 0, int second = 0, int ms = 0) =>
         new(2026, 1, day, hour, minute, second, ms, DateTimeKind.Utc);
 
-    private static QuestManager Quests => QuestManager.Instance!;
+    // Each new day draws today's quests anew; the quests say so in the log.
+    private int QuestResets => game!.LogMessages.Count(static m => m == QuestManager.ResetLog);
 
     [Fact]
     public void The_day_rolls_over_at_midnight_utc_which_is_nine_in_the_morning_in_utc_plus_9()
     {
         var g = Start(Utc(5, 14, 59, 59), Seoul);
-        var m = g.Manager;
+        var m = g.Profile;
         Assert.Equal(new DateTimeOffset(2026, 1, 5, 23, 59, 59, TimeSpan.FromHours(9)), TimeManager.Now);
         Assert.Equal(TimeSpan.FromHours(9), TimeManager.Now.Offset);
         for (int i = 0; i < 10; i++) m.IncreaseFreeCoinCount();
-        int resetsAfterFirstDay = Quests.ResetCount;
+        int resetsAfterFirstDay = QuestResets;
         Assert.False(m.CheckFreeCoinAvailable());
 
-        g.Host.Clock.Set(Utc(5, 15)); // local midnight: still the same game day
+        g.Clock.Set(Utc(5, 15)); // local midnight: still the same game day
         Assert.False(m.CheckFreeCoinAvailable());
 
-        g.Host.Clock.Set(Utc(5, 23, 59, 59));
+        g.Clock.Set(Utc(5, 23, 59, 59));
         Assert.False(m.CheckFreeCoinAvailable());
-        Assert.Equal(resetsAfterFirstDay, Quests.ResetCount);
+        Assert.Equal(resetsAfterFirstDay, QuestResets);
 
-        g.Host.Clock.Set(Utc(6, 0));
+        g.Clock.Set(Utc(6, 0));
         Assert.Equal(9, TimeManager.Now.Hour);
         m.Data.TodayQuestList.Add(4);
         Assert.True(m.CheckFreeCoinAvailable());
         Assert.Equal(0, (int)m.Data.TodayFreeCoinCount);
-        Assert.Equal(resetsAfterFirstDay + 1, Quests.ResetCount);
+        Assert.Equal(resetsAfterFirstDay + 1, QuestResets);
         Assert.Empty(m.Data.TodayQuestList);
         Assert.Equal(new DateTimeOffset(2026, 1, 6, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), (long)m.Data.TodayTime);
     }
@@ -53,7 +50,7 @@ public sealed class DataManagerDailyTests : IDisposable
     [Fact]
     public void A_profile_without_a_day_resets_every_daily_counter_and_the_quests_on_the_first_check()
     {
-        var m = Start(Utc(5, 12)).Manager;
+        var m = Start(Utc(5, 12)).Profile;
         var d = m.Data;
         d.IsTodayBonusReceived = true;
         d.TodayBoosterCount = 10;
@@ -74,28 +71,28 @@ public sealed class DataManagerDailyTests : IDisposable
         Assert.Empty(d.TodayQuestList);
         Assert.Empty(d.TodayRewardedQuest);
         Assert.Empty(d.DailyQuestState);
-        Assert.Equal(1, Quests.ResetCount);
+        Assert.Equal(1, QuestResets);
         Assert.False(m.TodayFirstLogin());
         Assert.True(m.IsSavePending);
 
         m.IncreaseDailyStageAdsClearCount();
         Assert.Equal(1, m.GetDailyStageAdsClearCount());
-        Assert.Equal(1, Quests.ResetCount);
+        Assert.Equal(1, QuestResets);
     }
 
     [Fact]
     public void The_login_bonus_pays_day_one_then_waits_for_the_next_utc_day()
     {
         var g = Start(Utc(5, 12));
-        var m = g.Manager;
+        var m = g.Profile;
         Assert.Equal(1, m.CheckTodayBonus());
 
         m.ReceiveTodayBonus();
         Assert.Equal(-1, m.CheckTodayBonus());
-        g.Host.Clock.Set(Utc(5, 23, 59, 59));
+        g.Clock.Set(Utc(5, 23, 59, 59));
         Assert.Equal(-1, m.CheckTodayBonus());
 
-        g.Host.Clock.Set(Utc(6, 0));
+        g.Clock.Set(Utc(6, 0));
         Assert.Equal(2, m.CheckTodayBonus());
     }
 
@@ -103,9 +100,9 @@ public sealed class DataManagerDailyTests : IDisposable
     public void Free_coins_stop_at_ten_a_day()
     {
         var g = Start(Utc(5, 23, 59, 59));
-        var m = g.Manager;
+        var m = g.Profile;
         for (int i = 0; i < 10; i++) m.IncreaseFreeCoinCount();
-        g.Frames();
+        g.RunFrames(1);
 
         m.IncreaseFreeCoinCount();
 
@@ -127,7 +124,7 @@ public sealed class DataManagerDailyTests : IDisposable
     public void Each_timer_reads_its_not_set_value_on_a_fresh_profile_and_starts_from_now_in_whole_seconds(string timer, int minutes)
     {
         var g = Start(Utc(5, 12, 0, 0, 750));
-        var m = g.Manager;
+        var m = g.Profile;
         var now = new DateTimeOffset(Utc(5, 12, 0, 0, 750));
         (Func<DateTimeOffset> get, Action set) = timer switch
         {
@@ -151,11 +148,11 @@ public sealed class DataManagerDailyTests : IDisposable
     public void A_second_booster_restarts_the_three_minutes_and_counts_twice()
     {
         var g = Start(Utc(5, 12));
-        var m = g.Manager;
+        var m = g.Profile;
         Assert.True(m.CheckBoosterAvailable());
 
         m.SetNextCoinBoosterTime();
-        g.Host.Clock.Advance(TimeSpan.FromSeconds(100));
+        g.Clock.Advance(TimeSpan.FromSeconds(100));
         m.SetNextCoinBoosterTime();
 
         Assert.Equal(new DateTimeOffset(Utc(5, 12, 4, 40)), m.GetNextCoinBoosterTime());
@@ -173,7 +170,7 @@ public sealed class DataManagerDailyTests : IDisposable
         var g = Start(Utc(5, 12));
 
         TimeManager.SetTimeDiff(server);
-        g.Host.Clock.Advance(TimeSpan.FromHours(1));
+        g.Clock.Advance(TimeSpan.FromHours(1));
 
         Assert.Equal(TimeSpan.FromMinutes(minutes), TimeManager.diff);
         Assert.Equal(new DateTimeOffset(Utc(5, 13)).AddMinutes(minutes), TimeManager.UtcNow);

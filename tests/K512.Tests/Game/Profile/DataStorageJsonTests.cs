@@ -1,6 +1,7 @@
 using System.Text.Json;
 using K512.Game.Profile;
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Profile;
@@ -21,15 +22,14 @@ public sealed class DataStorageJsonTests
     [Fact]
     public void A_fresh_profile_is_saved_as_exactly_the_default_record()
     {
-        using var folder = new TempFolder();
-        using var game = new ProfileTestHost(folder.Path).Boot();
+        using var game = new GameDriver().BootProfile();
 
-        game.Manager.SaveData();
-        game.Frames();
+        game.Profile.SaveData();
+        game.RunFrames(1);
 
-        Assert.Equal(FreshRecord, ProfileFile.ReadJson(game.MainPath));
+        Assert.Equal(FreshRecord, ProfileFile.ReadJson(game.ProfilePath));
         // The file holds the scrambled text as UTF-8 without a byte-order mark.
-        byte[] bytes = File.ReadAllBytes(game.MainPath);
+        byte[] bytes = File.ReadAllBytes(game.ProfilePath);
         Assert.NotEqual(0xEF, bytes[0]);
         Assert.DoesNotContain("CoinAmount", System.Text.Encoding.UTF8.GetString(bytes));
     }
@@ -46,11 +46,10 @@ public sealed class DataStorageJsonTests
     [InlineData("in-ID", LanguageType.ID)]
     public void A_fresh_profile_takes_the_system_language(string system, LanguageType expected)
     {
-        using var folder = new TempFolder();
-        using var game = new ProfileTestHost(folder.Path, systemLanguage: system).Boot();
+        using var game = new GameDriver(configure: o => o with { SystemLanguage = system }).BootProfile();
 
-        Assert.Equal(expected, game.Manager.Language);
-        Assert.Contains("\"LanguageType\":" + (int)expected + ",", game.Manager.ToJson());
+        Assert.Equal(expected, game.Profile.Language);
+        Assert.Contains("\"LanguageType\":" + (int)expected + ",", game.Profile.ToJson());
     }
 
     [Fact]

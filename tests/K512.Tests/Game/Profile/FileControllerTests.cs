@@ -1,20 +1,14 @@
-using K512.Engine.Hosting;
 using K512.Game.Profile;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Profile;
 
 public sealed class FileControllerTests : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly GameDriver game = new GameDriver().MakeCurrent();
 
-    public FileControllerTests() => _ = new HeadlessHost(dataFolder: folder.Path);
-
-    public void Dispose()
-    {
-        GameRuntime.ClearCurrent();
-        folder.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_write_makes_its_folder_replaces_the_whole_file_and_leaves_no_staging_file()
@@ -22,14 +16,14 @@ public sealed class FileControllerTests : IDisposable
         FileController.SaveString("Specs/Packages/a.txt", "a longer first text é");
         FileController.SaveString("Specs/Packages/a.txt", "short");
 
-        string path = folder.File(Path.Combine("Specs", "Packages", "a.txt"));
+        string path = game.FilePath(Path.Combine("Specs", "Packages", "a.txt"));
         Assert.Equal(path, FileController.GetPath("Specs/Packages/a.txt").Replace('/', Path.DirectorySeparatorChar));
         Assert.Equal("short"u8.ToArray(), File.ReadAllBytes(path));
         Assert.Equal("short", FileController.LoadString("Specs/Packages/a.txt", "none"));
-        Assert.Empty(Directory.GetFiles(folder.Path, "*" + FileController.TemporarySuffix, SearchOption.AllDirectories));
+        Assert.Equal(["Specs/Packages/a.txt"], game.WrittenFiles()); // no staging file left beside it
 
         FileController.SaveString("b.txt", "é");
-        Assert.Equal(new byte[] { 0xC3, 0xA9 }, File.ReadAllBytes(folder.File("b.txt"))); // UTF-8, no byte-order mark
+        Assert.Equal(new byte[] { 0xC3, 0xA9 }, File.ReadAllBytes(game.FilePath("b.txt"))); // UTF-8, no byte-order mark
     }
 
     [Fact]
@@ -54,8 +48,8 @@ public sealed class FileControllerTests : IDisposable
         FileController.MoveFile("new.txt", "old.txt");
         FileController.MoveFile("gone.txt", "old.txt");
 
-        Assert.False(File.Exists(folder.File("new.txt")));
-        Assert.Equal("new", File.ReadAllText(folder.File("old.txt")));
+        Assert.Equal(["old.txt"], game.WrittenFiles());
+        Assert.Equal("new", File.ReadAllText(game.FilePath("old.txt")));
     }
 
     public sealed class Sample
@@ -73,7 +67,7 @@ public sealed class FileControllerTests : IDisposable
     [InlineData("{\"Number\":42}", 42)]
     public void Loading_an_object_falls_back_to_a_new_one(string? text, int expectedNumber)
     {
-        if (text is not null) File.WriteAllText(folder.File("sample.json"), text);
+        if (text is not null) File.WriteAllText(game.FilePath("sample.json"), text);
 
         var sample = FileController.LoadObjectFromJson<Sample>("sample.json");
 
@@ -86,7 +80,7 @@ public sealed class FileControllerTests : IDisposable
     {
         FileController.SaveObjectToJson("s.json", new Sample { Number = 7, Name = "seven" });
 
-        Assert.Equal("{\"Number\":7,\"Name\":\"seven\"}", File.ReadAllText(folder.File("s.json")));
+        Assert.Equal("{\"Number\":7,\"Name\":\"seven\"}", File.ReadAllText(game.FilePath("s.json")));
         Assert.Equal("seven", FileController.LoadObjectFromJson<Sample>("s.json").Name);
     }
 }

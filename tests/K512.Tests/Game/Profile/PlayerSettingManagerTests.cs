@@ -1,5 +1,5 @@
-using K512.Engine.Hosting;
 using K512.Game.Profile;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Profile;
@@ -14,34 +14,20 @@ public sealed class PlayerSettingManagerTests
     [InlineData("{\"bundleVersionCode\":\"42\"}", 0L)]
     public void The_version_code_comes_from_the_resource_or_stays_zero(string? resource, long expected)
     {
-        using var noAssets = new TempFolder();
-        var host = new HeadlessHost(assetsFolder: noAssets.Path);
-        if (resource is not null) host.Runtime.Resources.Add("PlayerSetting.json", resource);
-        try
-        {
-            PlayerSettingManager.LoadPlayerSetting();
+        // No assets folder: the only resource is the one the case gives.
+        using var d = new GameDriver(configure: o => o with { AssetsFolder = null }).MakeCurrent();
+        if (resource is not null) d.Runtime.Resources.Add("PlayerSetting.json", resource);
+        PlayerSettingManager.LoadPlayerSetting();
 
-            Assert.Equal(expected, PlayerSettingManager.PlayerSetting.bundleVersionCode);
-        }
-        finally
-        {
-            GameRuntime.ClearCurrent();
-        }
+        Assert.Equal(expected, PlayerSettingManager.PlayerSetting.bundleVersionCode);
     }
 
     [Fact]
     public void The_shipped_build_has_a_version_code()
     {
-        _ = new HeadlessHost();
-        try
-        {
-            PlayerSettingManager.LoadPlayerSetting();
+        using var d = new GameDriver().MakeCurrent();
+        PlayerSettingManager.LoadPlayerSetting();
 
-            Assert.True(PlayerSettingManager.PlayerSetting.bundleVersionCode > 0);
-        }
-        finally
-        {
-            GameRuntime.ClearCurrent();
-        }
+        Assert.True(PlayerSettingManager.PlayerSetting.bundleVersionCode > 0);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using K512.Engine.Resources;
 using K512.Game.Profile;
 using K512.SaveCrashChild;
+using K512.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -19,31 +20,39 @@ public sealed class SaveCrashTests(ITestOutputHelper output)
     [Fact]
     public void A_game_killed_while_saving_boots_next_time_with_its_last_or_latest_whole_profile()
     {
-        using var folder = new TempFolder();
         int seed = Environment.TickCount;
         var random = new Random(seed);
         long loadedBefore = 0;
         int staged = 0, mainMissing = 0, killedBeforeFirstSave = 0;
 
-        for (int round = 0; round < Rounds; round++)
+        // Not booted until the first child has run: each round's game is the restart of the one before, on the same folder.
+        var game = new GameDriver();
+        try
         {
-            // The first round lets one save land, so that there is a profile to lose.
-            var run = RunAndKill(folder.Path, waitForSave: round == 0, killAfterMs: random.Next(0, 120));
-            Assert.Equal(loadedBefore, run.Loaded);
-            if (run.LastSaved is null) killedBeforeFirstSave++;
-            if (File.Exists(folder.File(DefineFileName.DataStorage + FileController.TemporarySuffix))) staged++;
-            if (!File.Exists(folder.File(DefineFileName.DataStorage))) mainMissing++;
+            for (int round = 0; round < Rounds; round++)
+            {
+                // The first round lets one save land, so that there is a profile to lose.
+                var run = RunAndKill(game.DataFolder, waitForSave: round == 0, killAfterMs: random.Next(0, 120));
+                Assert.Equal(loadedBefore, run.Loaded);
+                if (run.LastSaved is null) killedBeforeFirstSave++;
+                if (File.Exists(game.FilePath(DefineFileName.DataStorage + FileController.TemporarySuffix))) staged++;
+                if (!File.Exists(game.ProfilePath)) mainMissing++;
 
-            using var game = new ProfileTestHost(folder.Path).Boot();
-            var data = game.Manager.Data;
-            long generation = data.CoinAmount;
-            long floor = run.LastSaved ?? loadedBefore;
+                game = game.Restart().BootProfile();
+                var data = game.Profile.Data;
+                long generation = data.CoinAmount;
+                long floor = run.LastSaved ?? loadedBefore;
 
-            Assert.True(generation >= 1, $"round {round} (seed {seed}): a new profile was started");
-            Assert.True(generation == floor || generation == floor + 1,
-                $"round {round} (seed {seed}): generation {generation} after the last reported save {floor}");
-            Assert.True(Program.IsWholeGeneration(data, generation), $"round {round} (seed {seed}): generation {generation} is not whole");
-            loadedBefore = generation;
+                Assert.True(generation >= 1, $"round {round} (seed {seed}): a new profile was started");
+                Assert.True(generation == floor || generation == floor + 1,
+                    $"round {round} (seed {seed}): generation {generation} after the last reported save {floor}");
+                Assert.True(Program.IsWholeGeneration(data, generation), $"round {round} (seed {seed}): generation {generation} is not whole");
+                loadedBefore = generation;
+            }
+        }
+        finally
+        {
+            game.Dispose();
         }
 
         output.WriteLine($"seed {seed}: {Rounds} kills, {killedBeforeFirstSave} before the round's first save; " +

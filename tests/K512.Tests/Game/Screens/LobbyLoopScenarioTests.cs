@@ -1,9 +1,9 @@
 using System.Globalization;
 using K512.Game.Screens;
-using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Screens;
 
@@ -14,7 +14,9 @@ public class LobbyLoopScenarioTests
     [Fact]
     public void Stages_pay_coins_that_buy_upgrades_and_the_next_stage_has_more_bullets_and_power()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver();
+        var analytics = FakePlatform.InstallOn(d.Runtime).Analytics;
+        d.Boot();
         int lastBullets = 0;
         float firstPower = d.Profile.GetUpgradeValue(eUpgradeType.ShootingPower);
         for (int round = 0; round < 3; round++)
@@ -44,7 +46,7 @@ public class LobbyLoopScenarioTests
             d.Runtime.Input.Enqueue(new K512.Engine.Input.PointerInput(K512.Engine.Input.PointerAction.Up, target.GetComponent<K512.Engine.UI.RectTransform>()!.Rect.Center));
             d.RunFrames(1);
             Assert.Equal(bpsLevel + 1, d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps));
-            Assert.Contains(AppServicesManager.Instance!.SentEvents, e => e.Id == "Upgrade_Bps" && e.ParameterValue == (bpsLevel + 1).ToString(CultureInfo.InvariantCulture));
+            Assert.Contains(new FakeAnalytics.Event("Upgrade_Bps", "UpgradeLevel", (bpsLevel + 1).ToString(CultureInfo.InvariantCulture)), analytics.Events);
 
             // What is left buys power when it reaches.
             var power = Item(eUpgradeType.ShootingPower);
@@ -64,20 +66,20 @@ public class LobbyLoopScenarioTests
     [Fact]
     public void Buying_at_exactly_the_price_leaves_nothing_and_plays_the_sounds_in_order()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
         d.RunSeconds(0.5f);
         var bps = Item(eUpgradeType.ShootingBps);
         d.Profile.CoinAmount = bps.UpgradeCost;
         LobbyUI.Instance!.UpdateUpgradeAndBuff();
         Assert.True(bps.IsActive);
         Assert.True(LobbyUI.Instance.tabController!.tabs[0].imageDot!.ActiveSelf);
-        var sounds = SoundManager.Instance!.PlayedSFX;
+        var sounds = RecordingAudioBackend.Of(d.Runtime);
         sounds.Clear();
         bps.OnButtonUpgrade();
         Assert.Equal(0, d.Profile.CoinAmount);
         Assert.Equal(1, d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps));
-        Assert.Equal([eSFX.eSFX_Click, eSFX.eSFX_SkinUpgrade], sounds);
-        Assert.Contains((K512.Game.Tables.DailyQuestType.Upgrade, 0), K512.Game.Profile.QuestManager.Instance!.Progress);
+        Assert.Equal(["SFX/sfx_click", "SFX/sfx_skin_upgrade"], sounds.Played);
+        Assert.Contains(d.LogLines, l => l.Message == "[QuestManager] stand-in: progress on Upgrade");
         // Nothing affordable is left: the dot goes at this refresh.
         Assert.False(bps.IsActive);
         Assert.False(LobbyUI.Instance.tabController.tabs[0].imageDot!.ActiveSelf);
@@ -92,7 +94,7 @@ public class LobbyLoopScenarioTests
     [Fact]
     public void The_level_before_a_skin_shows_the_evolve_caption_and_a_full_gauge_and_the_purchase_changes_the_skin()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
         d.Profile.SetUpgradeLevel(eUpgradeType.ShootingBps, 4); // bullet skins change at 5
         d.Profile.CoinAmount = 10_000_000;
         LobbyUI.Create(false, false, null, 0, 0);
@@ -100,10 +102,10 @@ public class LobbyLoopScenarioTests
         Assert.Equal("Evolve", bps.textUpgrade!.Value);
         Assert.Equal(UpgradeListItem.SkinChangeColor with { A = 1f }, bps.buttonUpgrade!.Image!.Color);
         Assert.Equal(1f, bps.imageSkinGauge!.FillAmount);
-        var sounds = SoundManager.Instance!.PlayedSFX;
+        var sounds = RecordingAudioBackend.Of(d.Runtime);
         sounds.Clear();
         bps.OnButtonUpgrade();
-        Assert.Equal([eSFX.eSFX_SkinChange_Bullet, eSFX.eSFX_Click, eSFX.eSFX_SkinUpgrade], sounds);
+        Assert.Equal(["SFX/sfx_skin_change_bullet", "SFX/sfx_click", "SFX/sfx_skin_upgrade"], sounds.Played);
         Assert.Equal("Upgrade", bps.textUpgrade.Value);
         Assert.Equal(0f, bps.imageSkinGauge.FillAmount);
         Assert.Equal("icon_bullet_02", bps.imageSkin!.SpriteName);
@@ -127,7 +129,9 @@ public class LobbyLoopScenarioTests
     [Fact]
     public void Buffs_unlock_then_level_and_skills_need_the_gems()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver();
+        var analytics = FakePlatform.InstallOn(d.Runtime).Analytics;
+        d.Boot();
         d.Profile.CoinAmount = 100_000;
         LobbyUI.Create(false, false, null, 0, 0);
         var lobby = LobbyUI.Instance!;
@@ -141,7 +145,7 @@ public class LobbyLoopScenarioTests
         Assert.Equal("+5%", buff.textContent!.Value);
         Assert.Equal(7500, buff.UpgradeCost); // 5000 × 1.5
         Assert.Equal(95_000, d.Profile.CoinAmount);
-        Assert.Equal("Buff_LevelBonus_001", AppServicesManager.Instance!.SentEvents[^1].Id);
+        Assert.Equal(new FakeAnalytics.Event("Buff_LevelBonus_001"), analytics.Events[^1]);
 
         var skill = lobby.skillList.Single(s => s.SkillType == eSkillType.UpgradeCostReduction);
         Assert.Equal(8, lobby.skillList.Count);
@@ -154,7 +158,7 @@ public class LobbyLoopScenarioTests
         Assert.Equal(85, d.Profile.RedGemAmount);
         Assert.Equal("Upgrade cost -2% → -4%", skill.textContent!.Value);
         Assert.Equal("LV.1", skill.textLevel!.Value);
-        Assert.Equal("Skill_5_UpgradeCostReduction_001", AppServicesManager.Instance.SentEvents[^1].Id);
+        Assert.Equal(new FakeAnalytics.Event("Skill_5_UpgradeCostReduction_001"), analytics.Events[^1]);
         // The discount reaches the upgrade prices at once.
         Assert.Equal(UpgradeListItem.DiscountedCost(5830, 0.02f), Item(eUpgradeType.ShootingBps).UpgradeCost);
         Assert.NotEqual(bpsCost, Item(eUpgradeType.ShootingBps).UpgradeCost);

@@ -1,10 +1,10 @@
 using System.Globalization;
 using K512.Game.Profile;
 using K512.Game.Screens;
-using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Screens;
 
@@ -45,14 +45,14 @@ public class LobbyTests
     [Fact]
     public void A_second_tap_on_the_play_area_during_the_hide_starts_nothing_more()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
         d.TapPlayArea();
         var enemy = d.Game.enemy;
         Assert.Equal(eGameState.GameStart, d.Game.GameState);
         Assert.NotNull(LobbyUI.Instance); // still sliding out
         d.Tap("PlayArea");
         Assert.Same(enemy, d.Game.enemy);
-        Assert.Single(SoundManager.Instance!.PlayedSFX, s => s == eSFX.eSFX_Click);
+        Assert.Single(RecordingAudioBackend.Of(d.Runtime).Played, p => p == "SFX/sfx_click");
         d.RunSeconds(0.5f);
         Assert.Null(LobbyUI.Instance);
         Assert.Null(d.Profile.DelegateUpdateCoinAmount);

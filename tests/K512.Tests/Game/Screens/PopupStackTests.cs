@@ -2,6 +2,7 @@ using K512.Engine.Diagnostics;
 using K512.Engine.UI;
 using K512.Game.Screens;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Screens;
 
@@ -55,7 +56,7 @@ public sealed class PopupStackTests
     [Fact]
     public void The_close_button_plays_the_click_and_closes_its_popup_whatever_was_bound_to_it()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
         var popup = PopupCommon.Create("A", "");
         var close = PopupFrame.CloseButton(popup.BodyRect!);
         bool other = false;
@@ -64,7 +65,7 @@ public sealed class PopupStackTests
         d.Tap("Button_Close");
         Assert.False(Popups.ExistsAnyPopup);
         Assert.True(other);
-        Assert.Equal(K512.Game.Services.eSFX.eSFX_Click, K512.Game.Services.SoundManager.Instance!.PlayedSFX[^1]);
+        Assert.Equal("SFX/sfx_click", RecordingAudioBackend.Of(d.Runtime).Played.Last());
     }
 
     [Fact]

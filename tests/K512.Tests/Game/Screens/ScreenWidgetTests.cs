@@ -5,9 +5,9 @@ using K512.Engine.Rendering;
 using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Screens;
-using K512.Game.Services;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Screens;
 
@@ -46,7 +46,7 @@ public sealed class ScreenWidgetTests
     [Fact]
     public void A_tap_on_another_tab_selects_it_and_tells_the_ancestors_a_tap_on_the_selected_one_does_nothing()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
         var screen = UiNodes.Node(UIManager.Instance!.CanvasSuperPopup!, "Screen").Stretch();
         var listener = screen.SceneObject.AddComponent<TabListener>();
         var bar = UiNodes.Node(screen.SceneObject, "Tabs").AnchorAt(0.5f, 0f).Size(720f, 100f);
@@ -65,18 +65,18 @@ public sealed class ScreenWidgetTests
         controller.Initialize();
         Assert.Equal(["Upgrade", "Buff", "Skill"], tabs.Select(t => t.textName!.Value));
         Assert.Equal([true, false, false], tabs.Select(t => t.contents!.ActiveSelf));
-        var sounds = SoundManager.Instance!.PlayedSFX;
+        var sounds = RecordingAudioBackend.Of(d.Runtime);
         sounds.Clear();
 
         d.Tap("Tab0");
-        Assert.Empty(sounds);
+        Assert.Empty(sounds.Voices);
         Assert.Empty(listener.Received);
         Assert.Equal(0, controller.currentTabIndex);
 
         d.Tap("Tab2");
         Assert.Equal([false, false, true], tabs.Select(t => t.contents!.ActiveSelf));
         Assert.Same(tabs[2], Assert.Single(listener.Received));
-        Assert.Equal([eSFX.eSFX_Click], sounds);
+        Assert.Equal(["SFX/sfx_click"], sounds.Played);
         Assert.Same(tabs[2], controller.GetSelectedTab());
 
         controller.SetCheckPoint(1, false);
@@ -198,11 +198,10 @@ public sealed class ScreenWidgetTests
     [MemberData(nameof(SafeAreas))]
     public void The_safe_area_moves_each_edge_in_by_what_it_leaves_out(RectF? safeArea, Vector2 offsetMin, Vector2 offsetMax)
     {
-        var host = new K512.Engine.Hosting.HeadlessHost(configure: b => b.SafeArea = safeArea);
-        var node = UiNodes.Node(new SceneObject(host.Runtime, "Canvas"), "Safe").Stretch();
+        using var d = new GameDriver(configure: o => o with { SafeArea = safeArea }).MakeCurrent();
+        var node = UiNodes.Node(new SceneObject(d.Runtime, "Canvas"), "Safe").Stretch();
         node.SceneObject.AddComponent<SafeAreaController>();
         Assert.Equal(offsetMin, node.OffsetMin);
         Assert.Equal(offsetMax, node.OffsetMax);
-        K512.Engine.Hosting.GameRuntime.ClearCurrent();
     }
 }

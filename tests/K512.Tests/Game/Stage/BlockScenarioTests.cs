@@ -1,4 +1,5 @@
 using System.Numerics;
+using K512.Engine.Hosting;
 using K512.Engine.Paths;
 using K512.Engine.Physics;
 using K512.Engine.Scene;
@@ -15,15 +16,15 @@ public class BlockScenarioTests
     private static readonly DateTime Tuesday = new(2026, 1, 6, 9, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Starts stage <paramref name="level"/> (or the daily stage) and lets the boss arrive.</summary>
-    internal static GameDriver StartStage(int level, bool daily = false, Action<GameDriver>? beforeBoot = null)
+    internal static GameDriver StartStage(int level, bool daily = false, Action<GameDriver>? beforeBoot = null,
+        Func<RuntimeOptions, RuntimeOptions>? configure = null)
     {
-        var d = new GameDriver(utcStart: Tuesday);
+        var d = new GameDriver(utcStart: Tuesday, configure: configure);
         beforeBoot?.Invoke(d);
         d.Boot();
-        d.Profile.Data.StageLevel = level;
-        d.Game.StartGame(daily);
-        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
-        return d;
+        if (daily) d.StartDailyStage(level);
+        else d.StartStage(level);
+        return d.RunUntil(eGameState.GamePlay, 5f);
     }
 
     /// <summary>What a bullet that touched the block does: the "TakeDamage" message to the touched object.</summary>

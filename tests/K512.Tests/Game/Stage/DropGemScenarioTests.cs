@@ -2,10 +2,10 @@ using System.Numerics;
 using K512.Engine.Physics;
 using K512.Engine.Scene;
 using K512.Game.Common;
-using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 using static K512.Tests.Game.Stage.BlockScenarioTests;
 
 namespace K512.Tests.Game.Stage;
@@ -21,7 +21,7 @@ public class DropGemScenarioTests
         o.AddComponent(new BoxCollider2D { Size = new Vector2(right - left, 0.6f), Tag = DropGem.PlayerTag, IsTrigger = trigger });
     }
 
-    private static int CoinSounds() => SoundManager.Instance!.PlayedSFX.Count(s => s == eSFX.eSFX_Coin);
+    private static int CoinSounds(GameDriver d) => RecordingAudioBackend.Of(d.Runtime).Played.Count(static p => p == "SFX/sfx_coin");
 
     [Fact]
     public void A_coin_made_under_the_booster_counts_double_even_when_the_booster_ends_before_it_is_gone()
@@ -75,15 +75,15 @@ public class DropGemScenarioTests
     [InlineData(true)]
     public void The_shooter_collects_a_coin_it_touches_whether_its_collider_is_solid_or_a_trigger(bool trigger)
     {
-        using var d = StartStage(3);
+        using var d = StartStage(3, configure: RecordingAudioBackend.Install);
         PlaceShooter(-10f, 10f, trigger);
-        int sounds = CoinSounds();
+        int sounds = CoinSounds(d);
         var coin = DropGem.Create(new Vector3(0f, 0f, 0f), false)!;
         int total = d.Game.AcquiredCoinAmountInStage;
 
         Assert.True(d.RunUntil(() => !coin.initialized, 5f));
         Assert.Equal(0f, coin.elapsedTimeOnFloor); // taken before it ever lay on the floor
-        Assert.Equal(1, CoinSounds() - sounds);
+        Assert.Equal(1, CoinSounds(d) - sounds);
         Assert.Equal(total, d.Game.AcquiredCoinAmountInStage); // picking it up adds nothing
         Assert.False(coin.SceneObject.ActiveSelf);
     }
@@ -91,11 +91,11 @@ public class DropGemScenarioTests
     [Fact]
     public void A_stage_with_blocks_drops_coins_that_fly_up_land_and_are_collected_and_its_total_is_the_sum_of_the_coins_counted()
     {
-        using var d = StartStage(10); // two blocks, both travelling
+        using var d = StartStage(10, configure: RecordingAudioBackend.Install); // two blocks, both travelling
         PlaceShooter(-3.6f, 0f);      // the shooter waits on the left half of the floor
         var world = WorldManager.Instance;
         var blocks = new[] { world.block1!, world.block2! };
-        int soundsBefore = CoinSounds();
+        int soundsBefore = CoinSounds(d);
         int counted = 0, made = 0;
         var starts = new Dictionary<DropGem, float>();
         float highestRise = 0f;
@@ -130,7 +130,7 @@ public class DropGemScenarioTests
         Assert.Equal(counted, d.Game.AcquiredCoinAmountInStage);
         Assert.True(highestRise > 0.5f, $"coins rose only {highestRise} units");
         Assert.True(landed, "no coin landed on the floor");
-        int collected = CoinSounds() - soundsBefore;
+        int collected = CoinSounds(d) - soundsBefore;
         Assert.InRange(collected, 1, made - 1); // some on the shooter, the rest lay on the floor and went
     }
 }

@@ -1,10 +1,10 @@
 using K512.Engine.Diagnostics;
 using K512.Game.Profile;
 using K512.Game.Screens;
-using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Stage;
 
@@ -18,17 +18,18 @@ public class GameFlowScenarioTests
     /// <summary>Starts the stage from the lobby and holds the pointer on the play area until the stage ends.</summary>
     private static void HoldToEnd(GameDriver d)
     {
-        d.TapPlayArea();
-        Assert.Equal(eGameState.GameStart, d.Game.GameState);
+        d.StartStage();
         d.Hold(GameUI.TouchAreaName);
-        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 20f), "the stage did not end");
+        d.RunUntil(eGameState.GameEnd, 20f);
         d.Release();
     }
 
     [Fact]
     public void A_clear_and_a_fail_walk_the_four_states_and_only_the_clear_raises_the_level()
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver();
+        var events = FakePlatform.InstallOn(d.Runtime).Analytics.Events;
+        d.Boot();
         Assert.True(GameInitializer.IsInitialized);
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.NotNull(d.FindComponent<LobbyUI>());
@@ -37,8 +38,7 @@ public class GameFlowScenarioTests
         // Held from the start, the first stage's boss dies before the bullets run out.
         HoldToEnd(d);
         Assert.Equal(1, (int)d.Profile.Data.PlayCount);
-        var events = AppServicesManager.Instance!.SentEvents;
-        Assert.Equal(new AppServicesManager.SentEvent("Level_Clear_T0", "Level", "1"), events[^1]);
+        Assert.Equal(new FakeAnalytics.Event("Level_Clear_T0", "Level", "1"), events[^1]);
         int sent = events.Count;
         int bulletsLeft = d.Game.BulletCount;
         Assert.InRange(bulletsLeft, 1, 59);
@@ -68,8 +68,7 @@ public class GameFlowScenarioTests
         d.Profile.Data.StageLevel = StrongBossLevel;
         HoldToEnd(d);
         Assert.Equal(0, d.Game.BulletCount);
-        Assert.Equal("Level_GameOver_T0", events[^1].Id);
-        Assert.Equal("8", events[^1].ParameterValue);
+        Assert.Equal(new FakeAnalytics.Event("Level_GameOver_T0", "Level", "8"), events[^1]);
         var enemy = d.Game.enemy!;
         Assert.True(enemy.CurHP > 0f);
         Assert.False(enemy.TakesHits);
@@ -153,20 +152,14 @@ public class GameFlowScenarioTests
     [Fact]
     public void A_second_boot_on_the_same_data_folder_continues_where_the_first_left_off()
     {
-        var folder = Directory.CreateTempSubdirectory("k512-boot-").FullName;
-        try
-        {
-            using (var first = new GameDriver(folder).Boot())
-            {
-                HoldToEnd(first);
-                first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
-                first.Tap("Continue");
-                Assert.Equal(2, Level(first));
-            }
-            using var second = new GameDriver(folder).Boot();
-            Assert.Equal(2, Level(second));
-            Assert.Equal(1, (int)second.Profile.Data.PlayCount);
-        }
-        finally { Directory.Delete(folder, true); }
+        using var first = new GameDriver().Boot();
+        HoldToEnd(first);
+        first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
+        first.Tap("Continue");
+        Assert.Equal(2, Level(first));
+
+        using var second = first.Restart().Boot();
+        Assert.Equal(2, Level(second));
+        Assert.Equal(1, (int)second.Profile.Data.PlayCount);
     }
 }

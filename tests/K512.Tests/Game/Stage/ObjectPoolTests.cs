@@ -1,6 +1,5 @@
 using System.Numerics;
 using K512.Engine.Diagnostics;
-using K512.Engine.Hosting;
 using K512.Engine.Scene;
 using K512.Game.Stage;
 using K512.Tests.Support;
@@ -16,10 +15,10 @@ public class ObjectPoolTests
         protected override void OnEnable() => Woken++;
     }
 
-    private static (HeadlessHost Host, ObjectPool Pool) NewPool(int prepared, string path = "Prefabs/Test")
+    private static ObjectPool NewPool(GameDriver d, int prepared, string path = "Prefabs/Test")
     {
-        var host = new HeadlessHost();
-        host.Runtime.Templates.Register("Prefabs/Test", () =>
+        d.MakeCurrent();
+        d.Runtime.Templates.Register("Prefabs/Test", () =>
         {
             var o = new SceneObject("Test");
             o.AddComponent<Probe>();
@@ -28,13 +27,14 @@ public class ObjectPoolTests
         var pool = new ObjectPool();
         pool.Init("Pool", null);
         pool.Prepare("Test", path, null, prepared);
-        return (host, pool);
+        return pool;
     }
 
     [Fact]
     public void Prepared_objects_are_hidden_named_in_order_and_never_woken_until_taken()
     {
-        var (_, pool) = NewPool(3);
+        using var d = new GameDriver();
+        var pool = NewPool(d, 3);
         Assert.Equal(3, pool.CountReady("Test"));
         var names = pool.Root!.Children.Select(c => c.Name).ToList();
         Assert.Equal(["Resource_Test_001", "Resource_Test_002", "Resource_Test_003"], names);
@@ -49,7 +49,8 @@ public class ObjectPoolTests
     [Fact]
     public void The_last_returned_is_taken_first_and_taking_more_than_prepared_makes_new_ones()
     {
-        var (_, pool) = NewPool(2);
+        using var d = new GameDriver();
+        var pool = NewPool(d, 2);
         var a = pool.Pop("Test")!;
         var b = pool.Pop("Test")!;
         var c = pool.Pop("Test")!; // the stack is empty: a new object
@@ -70,8 +71,9 @@ public class ObjectPoolTests
     [Fact]
     public void Objects_made_elsewhere_returned_twice_or_destroyed_are_not_taken_into_the_pool()
     {
-        var (host, pool) = NewPool(1);
-        var stranger = new SceneObject(host.Runtime, "Stranger");
+        using var d = new GameDriver();
+        var pool = NewPool(d, 1);
+        var stranger = new SceneObject(d.Runtime, "Stranger");
         pool.Push(stranger);
         Assert.Equal(1, pool.CountReady("Test"));
         Assert.True(stranger.ActiveSelf);
@@ -93,13 +95,13 @@ public class ObjectPoolTests
     [Fact]
     public void A_key_never_prepared_or_without_a_template_gives_nothing()
     {
-        var (host, pool) = NewPool(0, path: "Prefabs/Missing");
-        var notices = new List<string>();
-        host.Runtime.Log.Written += (level, message) => { if (level == LogLevel.Notice) notices.Add(message); };
+        using var d = new GameDriver();
+        var pool = NewPool(d, 0, path: "Prefabs/Missing");
+        int logged = d.LogLines.Count;
         Assert.Null(pool.Pop("Other"));
         Assert.True(pool.ContainsKey("Test"));
         Assert.Null(pool.Pop("Test"));
-        Assert.Contains("Failed to load resource : 'Prefabs/Missing'", notices);
+        Assert.Contains((LogLevel.Notice, "Failed to load resource : 'Prefabs/Missing'"), d.LogLines.Skip(logged));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class PathSwingTests
     [Fact]
     public void Frame_by_frame_it_runs_out_rests_at_the_end_runs_back_and_rests_at_the_start()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         // A straight path 4 units long: the mover's x is four times the eased point.
         var track = new SceneObject(host.Runtime, "Path").AddComponent<PathObject>();
         track.Path = SplinePath.Through([new(0f, 0f), new(4f, 0f)]);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using K512.Engine.Hosting;
 using K512.Engine.Paths;
 using K512.Game.Common;
 using K512.Game.Stage;
@@ -42,7 +41,7 @@ public class PathTemplatesTests
     [Fact]
     public void A_boss_swing_stays_across_the_middle_of_the_view()
     {
-        new HeadlessHost();
+        using var d = new GameDriver().MakeCurrent();
         foreach (var shape in PathTemplates.BossPlay)
         {
             var path = SplinePath.Through(shape);

@@ -1,9 +1,9 @@
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Screens;
-using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Stage;
 
@@ -31,8 +31,11 @@ public class PickupEffectTests
     [InlineData(50, 50)]
     [InlineData(7, 7)]
     [InlineData(0, 0)]
-    public void A_gem_reward_shows_one_image_per_gem_up_to_fifty(int gems, int images) =>
+    public void A_gem_reward_shows_one_image_per_gem_up_to_fifty(int gems, int images)
+    {
+        using var d = new GameDriver().MakeCurrent(); // the cap is one of the game's tunable values
         Assert.Equal(images, RedGemGetEffect.ImageCountFor(gems));
+    }
 
     private static LobbyUI Lobby => LobbyUI.Instance ?? throw new InvalidOperationException("no lobby");
 
@@ -55,10 +58,11 @@ public class PickupEffectTests
     [InlineData(true)]
     public void Coins_fly_into_the_lobby_counter_which_counts_up_from_before_the_reward_with_its_own_refresh_off(bool alreadyAdded)
     {
-        using var d = new GameDriver().Boot();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).Boot();
         d.Profile.CoinAmount = alreadyAdded ? 1045 : 1000;
         var counter = Lobby.textCoin!;
-        int sounds = SoundManager.Instance!.PlayedSFX.Count;
+        var sounds = RecordingAudioBackend.Of(d.Runtime);
+        sounds.Clear();
 
         var effect = CoinGetEffect.Create(false, 45, alreadyAdded)!;
 
@@ -76,7 +80,7 @@ public class PickupEffectTests
         Assert.Equal(1045, counts[^2]);                        // …to the reward's end, the images all in
         Assert.True(counts.Distinct().Count() > 5);            // in steps, as the images arrive
         Assert.Equal(20, effect.ArrivedCount);
-        Assert.Equal(20, SoundManager.Instance.PlayedSFX.Skip(sounds).Count(s => s == eSFX.eSFX_Coin));
+        Assert.Equal(20, sounds.Played.Count(static p => p == "SFX/sfx_coin"));
         // When it goes the counter follows the profile again, which now holds the other payment too.
         Assert.True(Lobby.IsCoinRefreshOn);
         Assert.Equal("1,545", counter.Value);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using K512.Engine.Hosting;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
 using K512.Game.Stage;
+using K512.Tests.Support;
 
 namespace K512.Tests.Game.Stage;
 
@@ -10,15 +10,14 @@ public class SpriteAnimationAndAtlasTests
 {
     private static readonly Sprite[] Frames = Enumerable.Range(0, 4).Select(i => Sprite.Solid("frame" + i, Vector2.One)).ToArray();
 
-    private static (HeadlessHost Host, SceneObject Object, SpriteRenderer Renderer, SpriteRendererAnimation Anim) Animation(float delay, bool playAuto)
+    private static (SceneObject Object, SpriteRenderer Renderer, SpriteRendererAnimation Anim) Animation(GameDriver d, float delay, bool playAuto)
     {
-        var host = new HeadlessHost();
-        var o = new SceneObject("Eyelid");
+        var o = new SceneObject(d.Runtime, "Eyelid");
         var renderer = o.AddComponent<SpriteRenderer>();
         renderer.Sprite = Frames[0];
         var anim = new SpriteRendererAnimation { sprite = Frames, intervalTime = 0.05f, delayTime = delay, playAuto = playAuto };
         o.AddComponent(anim);
-        return (host, o, renderer, anim);
+        return (o, renderer, anim);
     }
 
     private static string Shown(SpriteRenderer r) => r.Sprite?.Name ?? "-";
@@ -26,10 +25,11 @@ public class SpriteAnimationAndAtlasTests
     [Fact]
     public void Four_frames_of_a_twentieth_each_play_in_turn_then_the_picture_clears_and_the_callback_runs_at_0_2_s()
     {
-        var (host, _, renderer, anim) = Animation(delay: 0f, playAuto: false);
+        using var d = new GameDriver().MakeCurrent();
+        var (_, renderer, anim) = Animation(d, delay: 0f, playAuto: false);
         Assert.Equal("-", Shown(renderer)); // nothing shown before a play
         double? calledAt = null;
-        var time = host.Runtime.Time;
+        var time = d.Runtime.Time;
         double start = time.Time;
         anim.PlaySpriteAnimation(() => calledAt = time.Time - start);
         anim.PlaySpriteAnimation(() => throw new InvalidOperationException("a second play while one runs is ignored"));
@@ -37,7 +37,7 @@ public class SpriteAnimationAndAtlasTests
         var seen = new List<string> { Shown(renderer) };
         for (int i = 0; i < 12; i++)
         {
-            host.RunFrames(1);
+            d.RunFrames(1);
             seen.Add(Shown(renderer));
         }
         // 20 ms frames: each picture holds from its 0.05 s mark to the next.
@@ -50,13 +50,14 @@ public class SpriteAnimationAndAtlasTests
     [Fact]
     public void Disabled_mid_play_it_stops_without_calling_back_and_enabled_again_it_starts_over_after_the_delay()
     {
-        var (host, o, renderer, anim) = Animation(delay: 0.1f, playAuto: false);
+        using var d = new GameDriver().MakeCurrent();
+        var (o, renderer, anim) = Animation(d, delay: 0.1f, playAuto: false);
         bool firstCalled = false, secondCalled = false;
         anim.PlaySpriteAnimation(() => firstCalled = true);
-        host.RunFrames(8); // 0.16 s: past the delay, on the second picture
+        d.RunFrames(8); // 0.16 s: past the delay, on the second picture
         Assert.Equal("frame1", Shown(renderer));
         o.SetActive(false);
-        host.RunSeconds(1f);
+        d.RunSeconds(1f);
         Assert.False(firstCalled);
 
         anim.playAuto = true;
@@ -64,11 +65,11 @@ public class SpriteAnimationAndAtlasTests
         Assert.True(anim.IsPlaying);
         Assert.Equal(0, anim.AnimIndex);
         anim.PlaySpriteAnimation(() => secondCalled = true); // one is running: ignored
-        host.RunFrames(4); // 0.08 s: still in the delay, and the picture cut short is gone
+        d.RunFrames(4); // 0.08 s: still in the delay, and the picture cut short is gone
         Assert.Equal("-", Shown(renderer));
-        host.RunFrames(1);
+        d.RunFrames(1);
         Assert.Equal("frame0", Shown(renderer));
-        host.RunSeconds(0.3f);
+        d.RunSeconds(0.3f);
         Assert.Equal("-", Shown(renderer));
         Assert.False(anim.IsPlaying);
         Assert.False(firstCalled);
@@ -78,7 +79,7 @@ public class SpriteAnimationAndAtlasTests
     [Fact]
     public void The_shipped_atlases_give_the_pictures_the_code_asks_for_and_nothing_for_an_unknown_name()
     {
-        new HeadlessHost();
+        using var d = new GameDriver().MakeCurrent();
         var atlases = AtlasManager.Instance;
         atlases.Initialize();
         Assert.Equal(Enum.GetNames<eAtlasType>().Order(), atlases.AtlasNames.Order());
@@ -106,13 +107,13 @@ public class SpriteAnimationAndAtlasTests
     [Fact]
     public void An_atlas_index_gives_each_sprite_its_rectangle_frame_and_pivot_and_the_outline_follows_the_pictures_alpha()
     {
-        var host = new HeadlessHost();
+        using var d = new GameDriver();
         const string json = """
             { "name": "Atlas_Test", "texture": "Atlas_Test.png", "size": [16, 8], "pixelsPerUnit": 100,
               "sprites": [ { "name": "tri", "rect": [0, 0, 8, 8], "size": [10, 10], "offset": [1, 1], "pivot": [0.5, 0.5] },
                            { "name": "panel", "rect": [8, 0, 8, 8], "size": [8, 8], "offset": [0, 0], "pivot": [0, 1], "border": [2, 2, 2, 2] } ] }
             """;
-        host.Runtime.Resources.Add("Atlas/Atlas_Test.json", json);
+        d.Runtime.Resources.Add("Atlas/Atlas_Test.json", json);
         // A right triangle in the left half (its corner at bottom-left), a full square on the right.
         var rgba = new byte[16 * 8 * 4];
         for (int y = 0; y < 8; y++)

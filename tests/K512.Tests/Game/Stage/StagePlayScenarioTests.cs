@@ -3,10 +3,10 @@ using K512.Engine.Rendering;
 using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Game.Screens;
-using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Stage;
 
@@ -16,18 +16,15 @@ public class StagePlayScenarioTests
     // Stage 8's boss outlasts 120 bullets of the first power level, criticals and all.
     private const int StrongBossLevel = 8;
 
-    /// <summary>Boots a fresh profile at <paramref name="level"/> with the bullets-per-second level given, and starts the stage.</summary>
+    /// <summary>Boots a fresh profile, on fake outside services and recorded sound, at <paramref name="level"/> with the bullets-per-second level given, and starts the stage.</summary>
     private static GameDriver StartStage(int level = 1, int bpsLevel = 0)
     {
-        var d = new GameDriver().Boot();
-        d.Profile.Data.StageLevel = level;
-        d.Profile.SetUpgradeLevel(eUpgradeType.ShootingBps, bpsLevel);
-        d.TapPlayArea();
-        Assert.Equal(eGameState.GameStart, d.Game.GameState);
-        return d;
+        var d = new GameDriver(configure: RecordingAudioBackend.Install);
+        FakePlatform.InstallOn(d.Runtime);
+        return d.Boot().StartStage(level, (eUpgradeType.ShootingBps, bpsLevel));
     }
 
-    private static void UntilPlay(GameDriver d) => Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GamePlay, 5f));
+    private static void UntilPlay(GameDriver d) => d.RunUntil(eGameState.GamePlay, 5f);
 
     /// <summary>A bullet taken from the pool as if just fired, sitting at the boss.</summary>
     private static Bullet StandInBullet(GameDriver d, float power, int shotSequence, int siblingIndex = 1)
@@ -103,7 +100,7 @@ public class StagePlayScenarioTests
         double fired = d.Runtime.Time.Time;
         Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 3f));
         Assert.InRange(d.Runtime.Time.Time - fired, 2.0 - 1e-4, 2.0 + 1e-4);
-        Assert.Equal("Level_GameOver_T0", AppServicesManager.Instance!.SentEvents[^1].Id);
+        Assert.Equal("Level_GameOver_T0", FakePlatform.Of(d.Runtime).Analytics.Events[^1].Name);
         Assert.False(d.Game.player!.IsTouch);
     }
 
@@ -192,8 +189,7 @@ public class StagePlayScenarioTests
         boss.TakeDamage(new HitRecord(StandInBullet(d, 1e6f, 1, siblingIndex: 0)));
         Assert.Equal(0f, boss.CurHP);
         Assert.Equal(eGameState.GameEnd, d.Game.GameState);
-        var sounds = SoundManager.Instance!.PlayedSFX;
-        Assert.Contains(eSFX.eSFX_Destroy, sounds);
+        Assert.Contains("SFX/sfx_destroy", RecordingAudioBackend.Of(d.Runtime).Played);
 
         // The burst's first step comes with the death, the rest 0.05 s apart on the shared runner.
         var coins = new List<int> { d.Game.AcquiredCoinAmountInStage / value };
@@ -215,9 +211,7 @@ public class StagePlayScenarioTests
     [InlineData(40, 39)]
     public void A_daily_boss_has_the_last_beaten_bosss_hit_points_and_drops_no_coins(int stageLevel, int hpLevel)
     {
-        using var d = new GameDriver().Boot();
-        d.Profile.Data.StageLevel = stageLevel;
-        d.Game.StartGame(true);
+        using var d = new GameDriver().Boot().StartDailyStage(stageLevel);
         UntilPlay(d);
         var boss = d.Game.enemy!;
         Assert.Equal(eBossType.Daily, boss.BossSpec.BossType);

@@ -201,7 +201,7 @@ public class WorldScenarioTests
     [Fact]
     public void A_1080_by_2340_screen_shows_more_height_and_the_background_still_covers_it()
     {
-        using var d = new GameDriver(configure: o => { o.ScreenWidth = 1080; o.ScreenHeight = 2340; }).Boot();
+        using var d = new GameDriver(configure: o => o with { ScreenWidth = 1080, ScreenHeight = 2340 }).Boot();
         var cameras = CameraManager.Instance!;
         Assert.Equal(7.8f, cameras.cameraGameFG!.OrthographicSize, 3);
         Assert.Equal(new Vector2(7.2f, 15.6f), Background.curBGObject!.spriteBG!.Size);

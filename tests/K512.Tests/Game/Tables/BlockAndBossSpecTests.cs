@@ -1,6 +1,7 @@
 using K512.Engine.Tweening;
 using K512.Engine.Rendering;
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
@@ -10,7 +11,7 @@ public sealed class BlockAndBossSpecTests
     [Fact]
     public void An_id_twice_in_a_keyed_table_stops_start_up_naming_table_id_and_rows()
     {
-        new TableHost().With("BlockSpec_Data", "UniqueID,DestroyDropCount\n1,3\n2,4\n3,5\n2,6\n");
+        using var d = new GameDriver().WithTable("BlockSpec_Data", "UniqueID,DestroyDropCount\n1,3\n2,4\n3,5\n2,6\n").MakeCurrent();
 
         var stop = Assert.Throws<SpecLoadException>(BlockSpecManager.Create);
 
@@ -22,7 +23,7 @@ public sealed class BlockAndBossSpecTests
     [Fact]
     public void Block_lookups_of_an_absent_id_give_nothing_and_a_random_row_comes_from_the_table()
     {
-        new TableHost().With("BlockSpec_Path", "UniqueID,EaseType,MoveTime\n7,InOutSine,2.5\n");
+        using var d = new GameDriver().WithTable("BlockSpec_Path", "UniqueID,EaseType,MoveTime\n7,InOutSine,2.5\n").MakeCurrent();
         var blocks = BlockSpecManager.Create();
 
         Assert.Null(blocks.GetBlockData(999));
@@ -34,7 +35,7 @@ public sealed class BlockAndBossSpecTests
     [Fact]
     public void A_bosss_eyes_are_its_rows_in_table_order_and_a_sprite_without_rows_has_none()
     {
-        new TableHost().With("EnemyEyes", "EnemyName,PosX,PosY\nboss_01,-1,0\nboss_02,5,5\nboss_01,1,0\nBoss_01,9,9\n");
+        using var d = new GameDriver().WithTable("EnemyEyes", "EnemyName,PosX,PosY\nboss_01,-1,0\nboss_02,5,5\nboss_01,1,0\nBoss_01,9,9\n").MakeCurrent();
         var bosses = BossSpecManager.Create();
 
         Assert.Equal([-1f, 1f], bosses.GetBossEyes("boss_01").Select(e => e.PosX));
@@ -44,7 +45,7 @@ public sealed class BlockAndBossSpecTests
     [Fact]
     public void A_boss_the_table_lacks_is_reported_by_id()
     {
-        new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var stop = Assert.Throws<KeyNotFoundException>(() => BossSpecManager.Create().GetBossData(4242));
         Assert.Contains("4242", stop.Message);
     }

@@ -1,4 +1,5 @@
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
@@ -8,7 +9,7 @@ public sealed class BuildSettingsTests
     [Fact]
     public void The_shipped_settings_hold_the_keys_and_identifiers()
     {
-        new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var settings = BuildSettings.Current;
 
         Assert.NotEmpty(settings.SaveScramblerKey);
@@ -23,12 +24,12 @@ public sealed class BuildSettingsTests
     [Fact]
     public void Missing_or_unreadable_settings_fall_back_to_the_defaults_and_say_so()
     {
-        var host = new TableHost();
-        host.Host.Runtime.Resources.Add(BuildSettings.ResourcePath, "{ not json");
+        using var d = new GameDriver().MakeCurrent();
+        d.Runtime.Resources.Add(BuildSettings.ResourcePath, "{ not json");
 
         Assert.Equal("video", AdsConstants.VideoAdsInterstitialPlacementID);
         Assert.Equal("rewardedVideo", BuildSettings.Read(null).VideoAdsRewardPlacementID);
         Assert.Equal("", BuildSettings.Current.SaveScramblerKey);
-        Assert.Contains(host.Lines, l => l.StartsWith("Failed to read Settings/BuildSettings", StringComparison.Ordinal));
+        Assert.Contains(d.LogMessages, l => l.StartsWith("Failed to read Settings/BuildSettings", StringComparison.Ordinal));
     }
 }

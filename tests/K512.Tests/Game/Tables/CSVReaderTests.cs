@@ -1,4 +1,5 @@
 using K512.Engine.Tweening;
+using K512.Tests.Support;
 using Xunit;
 using System.Text;
 using K512.Game.Tables;
@@ -52,7 +53,7 @@ public sealed class CSVReaderTests
     [InlineData("\"a\"  , b", "a|b")]                                               // white space after a closing quote
     public void Splits_rows_into_cells(string text, string expected)
     {
-        _ = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         Assert.Equal(expected, SplitAll(text));
     }
 
@@ -76,7 +77,7 @@ public sealed class CSVReaderTests
     [InlineData("Colors", "Red\\cBlue", Paint.Red | Paint.Blue, false)]
     public void Converts_cells_by_field_kind(string column, string cell, object expected, bool refused)
     {
-        var host = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         using var culture = new CultureScope("de-DE");
 
         var rows = Reader(column + "\n" + cell + "\n").ReadCSV();
@@ -84,13 +85,13 @@ public sealed class CSVReaderTests
         var row = Assert.Single(rows!);
         Assert.Equal(expected, typeof(Row).GetField(column)!.GetValue(row));
         var prefix = "No such spec column : " + column + ", filname: T\nError : ";
-        Assert.Equal(refused ? 1 : 0, host.Lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal) && l.Length > prefix.Length));
+        Assert.Equal(refused ? 1 : 0, d.LogMessages.Count(l => l.StartsWith(prefix, StringComparison.Ordinal) && l.Length > prefix.Length));
     }
 
     [Fact]
     public void A_refused_cell_leaves_the_rest_of_the_row_and_table()
     {
-        _ = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var rows = Reader("Count,Name\nx,first\n2,second").ReadCSV()!;
         Assert.Equal([(0, "first"), (2, "second")], rows.Select(r => (r.Count, r.Name)));
     }
@@ -98,29 +99,29 @@ public sealed class CSVReaderTests
     [Fact]
     public void A_byte_order_mark_does_not_hide_the_first_column()
     {
-        var host = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var bytes = new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes("Count,Name\n5,x")).ToArray();
 
         var row = Assert.Single(new CSVReader<Row>("T", bytes).ReadCSV()!);
 
         Assert.Equal(5, row.Count);
-        Assert.DoesNotContain(host.Lines, l => l.StartsWith("No such spec column", StringComparison.Ordinal));
+        Assert.DoesNotContain(d.LogMessages, l => l.StartsWith("No such spec column", StringComparison.Ordinal));
     }
 
     [Fact]
     public void An_unknown_column_is_reported_for_each_row_that_fills_it()
     {
-        var host = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var rows = Reader("Count,Extra\n1,x\n2,\n3,y").ReadCSV();
 
         Assert.Equal([1, 2, 3], rows!.Select(r => r.Count));
-        Assert.Equal(2, host.Lines.Count(l => l == "No such spec column : Extra, filname: T"));
+        Assert.Equal(2, d.LogMessages.Count(l => l == "No such spec column : Extra, filname: T"));
     }
 
     [Fact]
     public void Empty_cells_keep_the_defaults_even_the_last_one_after_a_comma()
     {
-        _ = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var rows = Reader("Count,Name,Flag\n1,,True\n2,b,\n").ReadCSV()!;
         Assert.Equal([(1, "", true), (2, "b", false)], rows.Select(r => (r.Count, r.Name, r.Flag)));
     }
@@ -128,14 +129,14 @@ public sealed class CSVReaderTests
     [Fact]
     public void A_name_given_twice_in_the_header_reads_its_later_column()
     {
-        _ = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         Assert.Equal(2, Assert.Single(Reader("Count,Count\n1,2").ReadCSV()!).Count);
     }
 
     [Fact]
     public void Inherited_fields_are_matched_like_own_ones()
     {
-        _ = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
         var skin = Assert.Single(new CSVReader<UpgradeSpecBulletSkin>("T", Encoding.UTF8.GetBytes("SkinSpriteName,Level\nbullet_02,10")).ReadCSV()!);
         Assert.Equal((10, "bullet_02"), (skin.Level, skin.SkinSpriteName));
     }
@@ -147,12 +148,12 @@ public sealed class CSVReaderTests
     [InlineData("", "empty")]
     public void A_broken_table_yields_nothing_and_stops_its_loader(string text, string named)
     {
-        var host = new TableHost();
+        using var d = new GameDriver().MakeCurrent();
 
         var reader = Reader(text);
         Assert.Null(reader.ReadCSV());
         Assert.Contains(named, reader.FailureText);
-        Assert.Contains(reader.FailureText!, host.Lines);
+        Assert.Contains(reader.FailureText!, d.LogMessages);
 
         var stop = Assert.Throws<SpecLoadException>(() => new SpecManager<Row>("Tables/Broken", Encoding.UTF8.GetBytes(text)));
         Assert.Contains("Tables/Broken", stop.Message);

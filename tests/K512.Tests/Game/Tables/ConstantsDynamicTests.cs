@@ -1,16 +1,17 @@
 using System.Text;
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
 
 public sealed class ConstantsDynamicTests
 {
-    private static TableHost Apply(string rows)
+    private static GameDriver Apply(string rows)
     {
-        var host = new TableHost();
+        var d = new GameDriver().MakeCurrent();
         ConstantsDynamicManager.Create("ConstantsDynamic", Encoding.UTF8.GetBytes("UniqueID,Type,Value\n" + rows));
-        return host;
+        return d;
     }
 
     private static object? Current(string name) => typeof(ConstantsDynamic).GetProperty(name)!.GetValue(null);
@@ -18,7 +19,7 @@ public sealed class ConstantsDynamicTests
     [Fact]
     public void A_list_keeps_one_element_per_piece_and_a_bad_piece_reads_as_0()
     {
-        Apply("InterstitialPhase,int[],0\\c5\\cx\\c20\nInterstitialInterval,int[],\"4, 3 ,,1\"");
+        using var d = Apply("InterstitialPhase,int[],0\\c5\\cx\\c20\nInterstitialInterval,int[],\"4, 3 ,,1\"");
 
         Assert.Equal([0, 5, 0, 20], ConstantsDynamic.InterstitialPhase);
         Assert.Equal([4, 3, 0, 1], ConstantsDynamic.InterstitialInterval);
@@ -27,7 +28,7 @@ public sealed class ConstantsDynamicTests
     [Fact]
     public void Values_the_table_does_not_name_keep_their_defaults_and_a_later_row_wins()
     {
-        Apply("AdsFreePopupProbability,float,0.1\nAdsFreePopupProbability,float,0.4\nSomethingElse,int,3");
+        using var d = Apply("AdsFreePopupProbability,float,0.1\nAdsFreePopupProbability,float,0.4\nSomethingElse,int,3");
 
         Assert.Equal(0.4f, ConstantsDynamic.AdsFreePopupProbability);
         Assert.Equal(50, ConstantsDynamic.GemEffectMaxCount);
@@ -38,7 +39,7 @@ public sealed class ConstantsDynamicTests
     public void Numbers_read_with_a_full_stop_under_a_decimal_comma_culture()
     {
         using var culture = new CultureScope("de-DE");
-        Apply("InterstitialAdsProbability,float,0.5\nGemBonusRatioPerTrophy,float,1.5e-3");
+        using var d = Apply("InterstitialAdsProbability,float,0.5\nGemBonusRatioPerTrophy,float,1.5e-3");
 
         Assert.Equal(0.5f, ConstantsDynamic.InterstitialAdsProbability);
         Assert.Equal(0.0015f, ConstantsDynamic.GemBonusRatioPerTrophy);
@@ -53,18 +54,18 @@ public sealed class ConstantsDynamicTests
     [InlineData("InterstitialAdsProbability,float,\"0,5\"", "InterstitialAdsProbability", 0.85f)]
     public void A_row_that_cannot_apply_is_logged_by_name_and_the_default_stays(string row, string name, object expected)
     {
-        var host = Apply(row + "\nDailyStageFreeEnterCoolTime,int,7");
+        using var d = Apply(row + "\nDailyStageFreeEnterCoolTime,int,7");
 
         Assert.Equal(expected, Current(name));
-        Assert.Contains(host.Lines, l => l.StartsWith("ConstantsDynamic row " + name + " ignored", StringComparison.Ordinal));
+        Assert.Contains(d.LogMessages, l => l.StartsWith("ConstantsDynamic row " + name + " ignored", StringComparison.Ordinal));
         Assert.Equal(7, ConstantsDynamic.DailyStageFreeEnterCoolTime); // the rest of the table still applies
     }
 
     [Fact]
     public void Each_game_has_its_own_values()
     {
-        var first = Apply("GemEffectMaxCount,int,7");
-        var second = new TableHost();
+        using var first = Apply("GemEffectMaxCount,int,7");
+        using var second = new GameDriver().MakeCurrent();
 
         Assert.Equal(50, ConstantsDynamic.GemEffectMaxCount);
         first.MakeCurrent();

@@ -1,5 +1,6 @@
 using System.Text;
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
@@ -10,7 +11,7 @@ public sealed class DailySpecTests
     {
         var text = new StringBuilder("Day,CoinValue,AdsFreeDuration\n");
         for (int d = 1; d <= days; d++) text.Append(d).Append(',').Append(d * 10).Append(",0\n");
-        new TableHost().With("DailyBonusSpec_Data", text.ToString());
+        using var game = new GameDriver().WithTable("DailyBonusSpec_Data", text.ToString()).MakeCurrent();
         return DailyBonusSpecManager.Create();
     }
 
@@ -43,12 +44,12 @@ public sealed class DailySpecTests
     [Fact]
     public void Quests_are_found_by_id_by_the_first_row_of_a_kind_and_by_boss_group()
     {
-        new TableHost().With("DailyQuestSpec_Data",
+        using var d = new GameDriver().WithTable("DailyQuestSpec_Data",
             "UniqueID,ConditionType,TargetValue,ConditionValue,GemValue,IsFixed,StringID\n"
             + "1,CompleteStage,0,10,5,TRUE,UI_DailyQuest_Desc_01\n"
             + "2,ClearStage,3,5,5,FALSE,UI_DailyQuest_Desc_02\n"
             + "3,CompleteStage,0,20,5,FALSE,UI_DailyQuest_Desc_03\n"
-            + "4,DefeatMonster,3,2,5,FALSE,UI_DailyQuest_Desc_04\n");
+            + "4,DefeatMonster,3,2,5,FALSE,UI_DailyQuest_Desc_04\n").MakeCurrent();
         var quests = DailyQuestSpecManager.Create();
 
         Assert.Equal(1, quests.GetDailyQuestDataByType(DailyQuestType.CompleteStage)!.UniqueID);

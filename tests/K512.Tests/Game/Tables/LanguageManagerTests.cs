@@ -1,18 +1,25 @@
-using K512.Engine.Hosting;
 using K512.Game.Profile;
 using K512.Game.Tables;
+using K512.Tests.Support;
 
 namespace K512.Tests.Game.Tables;
 
 public sealed class LanguageManagerTests : IDisposable
 {
-    private HeadlessHost host = new();
+    private GameDriver game = new GameDriver().MakeCurrent();
 
-    public void Dispose() => GameRuntime.ClearCurrent();
+    public void Dispose() => game.Dispose();
+
+    /// <summary>Swaps the test's game for one on a device set to <paramref name="culture"/>.</summary>
+    private void UseSystemLanguage(string culture)
+    {
+        game.Dispose();
+        game = new GameDriver(configure: o => o with { SystemLanguage = culture }).MakeCurrent();
+    }
 
     private const string Header = "UniqueName,KO,EN,PT,ES,TW,CN,TH,JP,DE,FR,RU,ID\n";
 
-    private void UseTable(string rows) => host.Runtime.Resources.Add("Tables/ConstString_Data.csv", Header + rows);
+    private void UseTable(string rows) => game.Runtime.Resources.Add("Tables/ConstString_Data.csv", Header + rows);
 
     public static TheoryData<string, LanguageType> Cultures => new()
     {
@@ -27,7 +34,7 @@ public sealed class LanguageManagerTests : IDisposable
     [MemberData(nameof(Cultures))]
     public void A_fresh_profile_starts_in_the_system_language_when_the_game_has_it(string culture, LanguageType expected)
     {
-        host = new HeadlessHost(configure: b => b.SystemLanguage = culture);
+        UseSystemLanguage(culture);
         LanguageManager.Instance.Initialize();
         Assert.Equal(expected, LanguageManager.Instance.GetDefaultLanguage());
     }
@@ -35,7 +42,7 @@ public sealed class LanguageManagerTests : IDisposable
     [Fact]
     public void A_system_language_whose_name_the_table_lacks_starts_in_English()
     {
-        host = new HeadlessHost(configure: b => b.SystemLanguage = "ko-KR");
+        UseSystemLanguage("ko-KR");
         UseTable("UI_Language_English,,English,,,,,,,,,,\n");
         LanguageManager.Instance.Initialize();
         Assert.Equal(LanguageType.EN, LanguageManager.Instance.GetDefaultLanguage());
@@ -86,8 +93,8 @@ public sealed class LanguageManagerTests : IDisposable
     {
         var strings = LanguageManager.Instance;
         strings.Initialize();
-        Assert.Equal(LanguageFonts.Latin, host.Runtime.Fonts.Chain(null)[0]);
+        Assert.Equal(LanguageFonts.Latin, game.Runtime.Fonts.Chain(null)[0]);
         strings.Reload(LanguageType.TH);
-        Assert.Equal(LanguageFonts.Thai, host.Runtime.Fonts.Chain(null)[0]);
+        Assert.Equal(LanguageFonts.Thai, game.Runtime.Fonts.Chain(null)[0]);
     }
 }

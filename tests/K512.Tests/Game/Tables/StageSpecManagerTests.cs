@@ -1,5 +1,6 @@
 using System.Text;
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
@@ -10,7 +11,7 @@ public sealed class StageSpecManagerTests
     {
         var text = new StringBuilder("Level,BossHp,BossID\n");
         for (int level = 1; level <= count; level++) text.Append(level).Append(',').Append(level * 100).Append(",101\n");
-        new TableHost().With("StageSpec_Data", text.ToString());
+        using var game = new GameDriver().WithTable("StageSpec_Data", text.ToString()).MakeCurrent();
         return StageSpecManager.Create();
     }
 

@@ -1,20 +1,20 @@
 using System.Text.RegularExpressions;
-using K512.Engine.Hosting;
 using K512.Engine.Rendering.Text;
 using K512.Game.Profile;
 using K512.Game.Tables;
+using K512.Tests.Support;
 
 namespace K512.Tests.Game.Tables;
 
 /// <summary>The shipped string table itself: every key, every language, every glyph.</summary>
 public sealed partial class StringTableTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly GameDriver game = new GameDriver().MakeCurrent();
     private readonly List<ConstStringDataSpec> rows;
 
     public StringTableTests() => rows = new SpecLoader<ConstStringDataSpec>(ConstStringManager.TablePath).GetAllSpecList();
 
-    public void Dispose() => GameRuntime.ClearCurrent();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Every_key_has_one_row_with_English_text_and_the_same_placeholders_in_every_language()
@@ -40,8 +40,8 @@ public sealed partial class StringTableTests : IDisposable
     [MemberData(nameof(Languages))]
     public void Every_character_of_every_text_is_in_the_language_font_chain(LanguageType lang)
     {
-        host.Runtime.Fonts.Register("Check", LanguageFonts.ChainFor(lang));
-        var faces = host.Runtime.Fonts.Faces("Check");
+        game.Runtime.Fonts.Register("Check", LanguageFonts.ChainFor(lang));
+        var faces = game.Runtime.Fonts.Faces("Check");
         Assert.Equal(LanguageFonts.ChainFor(lang).Length, faces.Count); // every file of the chain loads
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var row in rows)

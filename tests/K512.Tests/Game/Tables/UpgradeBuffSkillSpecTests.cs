@@ -1,4 +1,5 @@
 using K512.Game.Tables;
+using K512.Tests.Support;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
@@ -7,8 +8,8 @@ public sealed class UpgradeBuffSkillSpecTests
 {
     private static UpgradeSpecManager WithBulletSkinsAt0_10_25()
     {
-        new TableHost().With("UpgradeSpec_BulletSkin",
-            "Level,IconSpriteName,SkinSpriteName\n0,icon_bullet_01,bullet_01\n10,icon_bullet_02,bullet_02\n25,icon_bullet_03,bullet_03\n");
+        using var d = new GameDriver().WithTable("UpgradeSpec_BulletSkin",
+            "Level,IconSpriteName,SkinSpriteName\n0,icon_bullet_01,bullet_01\n10,icon_bullet_02,bullet_02\n25,icon_bullet_03,bullet_03\n").MakeCurrent();
         return UpgradeSpecManager.Create();
     }
 
@@ -33,11 +34,11 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void Skin_sprites_follow_the_upgrade_they_belong_to()
     {
-        new TableHost()
-            .With("UpgradeSpec_BulletSkin",
+        using var d = new GameDriver()
+            .WithTable("UpgradeSpec_BulletSkin",
                 "Level,IconSpriteName,SkinSpriteName\n0,icon_bullet_01,bullet_01\n10,icon_bullet_02,bullet_02\n25,icon_bullet_03,bullet_03\n")
-            .With("UpgradeSpec_ShooterSkin",
-                "Level,IconSpriteName,SkinPrefabName,ShootingSound\n0,icon_car_01,Prefabs/Player/Player_01,sfx_shoot_01\n2,icon_car_02,Prefabs/Player/Player_02,sfx_shoot_02\n");
+            .WithTable("UpgradeSpec_ShooterSkin",
+                "Level,IconSpriteName,SkinPrefabName,ShootingSound\n0,icon_car_01,Prefabs/Player/Player_01,sfx_shoot_01\n2,icon_car_02,Prefabs/Player/Player_02,sfx_shoot_02\n").MakeCurrent();
         var upgrades = UpgradeSpecManager.Create();
 
         Assert.Equal("bullet_02", upgrades.GetSkinSprite(eUpgradeType.ShootingBps, 12, isIcon: false));
@@ -50,7 +51,7 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void Level_rows_are_read_by_position_and_past_the_end_give_0()
     {
-        new TableHost().With("UpgradeSpec_Power", "Level,Value,Cost\n99,10,25\n98,12,40\n97,14,0\n");
+        using var d = new GameDriver().WithTable("UpgradeSpec_Power", "Level,Value,Cost\n99,10,25\n98,12,40\n97,14,0\n").MakeCurrent();
         var upgrades = UpgradeSpecManager.Create();
 
         Assert.Equal([10, 12, 14, 0], Enumerable.Range(0, 4).Select(lv => upgrades.GetUpgradeSpecValue(eUpgradeType.ShootingPower, lv)));
@@ -62,7 +63,7 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void Buff_cost_is_computed_in_single_precision()
     {
-        new TableHost().With("BuffSpec_Data", "BuffType,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio\nLevelBonus,0,0.02,100,1.15\nOfflineBonus,1,0.5,150,1.2\n");
+        using var d = new GameDriver().WithTable("BuffSpec_Data", "BuffType,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio\nLevelBonus,0,0.02,100,1.15\nOfflineBonus,1,0.5,150,1.2\n").MakeCurrent();
         var buffs = BuffSpecManager.Create();
 
         // 100 × 1.15 is 115 as a float; in double precision it is 114.99999… and would truncate to 114 coins.
@@ -74,7 +75,7 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void A_second_row_for_a_buff_stops_start_up()
     {
-        new TableHost().With("BuffSpec_Data", "UniqueID,BuffType\n1,LevelBonus\n2,OfflineBonus\n3,LevelBonus\n");
+        using var d = new GameDriver().WithTable("BuffSpec_Data", "UniqueID,BuffType\n1,LevelBonus\n2,OfflineBonus\n3,LevelBonus\n").MakeCurrent();
         var stop = Assert.Throws<SpecLoadException>(BuffSpecManager.Create);
         Assert.Contains("BuffSpec_Data", stop.Message);
         Assert.Contains("LevelBonus", stop.Message);
@@ -83,8 +84,8 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void A_skill_row_is_keyed_by_its_parsed_type_and_a_misspelt_one_is_left_out()
     {
-        new TableHost().With("SkillSpec_Data",
-            "UniqueID,SkillType,Inner_SkillType,Value_Base,Value_Increase\n1,BossCoinBonus,BlockCoinBonus,1,0.5\n2,1002,,0,1\n3,CriticalChanceBonuss,,0,1\n4,blockDamageBonus,,0,1\n");
+        using var d = new GameDriver().WithTable("SkillSpec_Data",
+            "UniqueID,SkillType,Inner_SkillType,Value_Base,Value_Increase\n1,BossCoinBonus,BlockCoinBonus,1,0.5\n2,1002,,0,1\n3,CriticalChanceBonuss,,0,1\n4,blockDamageBonus,,0,1\n").MakeCurrent();
         var skills = SkillSpecManager.Create();
 
         Assert.Equal(eSkillType.BossCoinBonus, skills.GetSkillSpecDataBySkillType(eSkillType.BossCoinBonus)!.Inner_SkillType);
@@ -98,7 +99,7 @@ public sealed class UpgradeBuffSkillSpecTests
     [Fact]
     public void A_second_row_for_a_skill_stops_start_up_with_its_table_rows()
     {
-        new TableHost().With("SkillSpec_Data", "UniqueID,SkillType\n1,BossCoinBonus\n2,Typo\n3,BossCoinBonus\n");
+        using var d = new GameDriver().WithTable("SkillSpec_Data", "UniqueID,SkillType\n1,BossCoinBonus\n2,Typo\n3,BossCoinBonus\n").MakeCurrent();
         var stop = Assert.Throws<SpecLoadException>(SkillSpecManager.Create);
         Assert.Contains("rows 2 and 4", stop.Message);
     }
