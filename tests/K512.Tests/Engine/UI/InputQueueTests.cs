@@ -28,7 +28,7 @@ public sealed class InputQueueTests : IDisposable
         }
     }
 
-    public void Dispose() => GameRuntime.ClearCurrent();
+    public void Dispose() => host.Dispose();
 
     private static PointerInput Down(Vector2 at) => new(PointerAction.Down, at);
 
