@@ -17,8 +17,9 @@ namespace K512.Desktop;
 /// <summary>
 /// The desktop window around one game runtime: a fixed 50 frames a second (one Update is one
 /// game frame), the draw list drawn into a 720 × 1280 canvas letterboxed into a resizable
-/// window, mouse and touch as the pointer, Esc as the back key, F11 for full screen. Each frame
-/// reads input, steps the game and draws it; what a tool run adds comes through its hooks.
+/// window, mouse, wheel and touch as the pointer, keys and gamepad as controls, F11 for full
+/// screen. Each frame reads input, steps the game and draws it; what a tool run adds comes
+/// through its hooks.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -33,6 +34,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly LaunchOptions options;
     private readonly ToolRun tools;
     private readonly PointerReader pointer = new(CanvasWidth, CanvasHeight);
+    private readonly ControlReader controls = new();
     private readonly HashSet<Keys> keysHeld = [];
     private GameRuntime? runtime;
     private OpenAlAudioBackend? audio;
@@ -40,7 +42,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private RenderTarget2D? canvas;
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
-    private int backPresses;
     private bool fullScreenToggle;
     private bool backgrounded;
     private bool resizing;
@@ -65,7 +66,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
-        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        Window.KeyUp += OnKeyUp;
         IsMouseVisible = true;
         if (tools.Fast)
         {
@@ -154,13 +155,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = runtime!;
-        for (; backPresses > 0; backPresses--) rt.RequestBack();
         if (fullScreenToggle)
         {
             fullScreenToggle = false;
             ToggleFullScreen();
         }
-        if (!tools.Fast) pointer.Read(rt.Input, Letterbox.Fit(Window.ClientBounds.Width, Window.ClientBounds.Height, CanvasWidth, CanvasHeight), IsActive);
+        if (!tools.Fast)
+        {
+            var client = Window.ClientBounds;
+            pointer.Read(rt.Input, Letterbox.Fit(client.Width, client.Height, CanvasWidth, CanvasHeight), client.Width, client.Height, IsActive);
+            controls.Deliver(rt, IsActive);
+        }
 
         tools.BeforeStep(rt);
         rt.Step();
@@ -180,8 +185,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         if (!keysHeld.Add(e.Key) || tools.Fast) return; // a tool run is driven by its script alone
-        if (e.Key == Keys.Escape) backPresses++;
-        else if (e.Key == Keys.F11) fullScreenToggle = true;
+        if (e.Key == Keys.F11) fullScreenToggle = true;
+        else controls.KeyDown(e.Key);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (keysHeld.Remove(e.Key) && !tools.Fast) controls.KeyUp(e.Key);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -265,6 +275,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         presenter?.Dispose();
         canvas?.Dispose();
         audio?.Dispose();
+        pointer.Dispose();
         base.UnloadContent();
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace K512.Desktop;
@@ -15,28 +14,45 @@ internal readonly record struct DisplayInfo(int Width, int Height, float Dpi)
         return new DisplayInfo(mode.Width, mode.Height, ReadDpi() ?? FallbackDpi);
     }
 
+    /// <summary>
+    /// Why a player's window could not be seen, or null when it can: with no display SDL quietly
+    /// falls back to drawing nowhere, and the game would run on unseen. Call once the game object
+    /// exists. A driver the caller chose on purpose (SDL_VIDEODRIVER) is left alone.
+    /// </summary>
+    public static string? WhyNoVisibleWindow()
+    {
+        if (DriverChosen) return null;
+        if (SdlLibrary.CurrentVideoDriver() is not ("offscreen" or "dummy")) return null;
+        if (!OperatingSystem.IsLinux()) return "no display was found";
+        string Shown(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? $"{name}={v}" : $"{name} unset";
+        return $"the display could not be opened ({Shown("DISPLAY")}, {Shown("WAYLAND_DISPLAY")}); start the game from a desktop session, or under xvfb-run";
+    }
+
+    /// <summary>
+    /// Before the window system starts: on Linux, a session with neither an X nor a Wayland
+    /// display has nothing to show a window on. Null where that cannot be told this early.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || DriverChosen) return null;
+        bool x = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x || wayland ? null : NoDisplayOnLinux;
+    }
+
+    private const string NoDisplayOnLinux =
+        "no display was found (neither DISPLAY nor WAYLAND_DISPLAY is set); start the game from a desktop session, or under xvfb-run";
+
+    private static bool DriverChosen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
+
     // The windowing layer does not expose the dpi, so ask the SDL library it already loaded.
     // Headless drivers report none; the caller falls back to the desktop's customary 96.
     private static unsafe float? ReadDpi()
     {
-        foreach (var candidate in SdlCandidates())
-        {
-            if (!NativeLibrary.TryLoad(candidate, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_GetDisplayDPI", out var fn)) continue;
-            float d, h, v;
-            int rc = ((delegate* unmanaged<int, float*, float*, float*, int>)fn)(0, &d, &h, &v);
-            return rc == 0 && d > 1f && float.IsFinite(d) ? d : null;
-        }
-        return null;
-    }
-
-    private static IEnumerable<string> SdlCandidates()
-    {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        string baseDir = AppContext.BaseDirectory;
-        yield return Path.Combine(baseDir, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-        yield return Path.Combine(baseDir, "runtimes", OperatingSystem.IsMacOS() ? "osx" : RuntimeInformation.RuntimeIdentifier, "native", name);
-        yield return Path.Combine(baseDir, name);
-        yield return name;
+        var fn = SdlLibrary.Export("SDL_GetDisplayDPI");
+        if (fn == IntPtr.Zero) return null;
+        float d, h, v;
+        int rc = ((delegate* unmanaged<int, float*, float*, float*, int>)fn)(0, &d, &h, &v);
+        return rc == 0 && d > 1f && float.IsFinite(d) ? d : null;
     }
 }

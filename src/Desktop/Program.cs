@@ -40,10 +40,24 @@ using var heldLock = folderLock;
 // game would see every tap twice. Read by SDL when it starts, so set before the window exists.
 NativeEnvironment.Set("SDL_TOUCH_MOUSE_EVENTS", "0", overwrite: false);
 
+// A player's run on a machine with no display stops here with the reason, before the window
+// system is started (it would fall back to drawing nowhere, after some noise of its own).
+if (!options.Fast && DisplayInfo.WhyNoDisplay() is { } missing)
+{
+    Console.Error.WriteLine($"Cannot open the game window: {missing}");
+    return ExitCodes.NoDisplay;
+}
+
 DesktopGame? game = null;
 try
 {
     game = new DesktopGame(options);
+    // A tool run draws into its canvas and needs no screen; a player does.
+    if (!options.Fast && DisplayInfo.WhyNoVisibleWindow() is { } reason)
+    {
+        Console.Error.WriteLine($"Cannot open the game window: {reason}");
+        return ExitCodes.NoDisplay;
+    }
     game.Run();
     return ExitCodes.Ok;
 }

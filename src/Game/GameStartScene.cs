@@ -22,6 +22,7 @@ public static class GameStartScene
         // Scene content the start-up finds: the screen layers wait for UIManager.Create.
         UIManager.BuildRoot(runtime);
         StageScene.Build(runtime);
+        new SceneObject(runtime, nameof(PlayerKeys)).AddComponent<PlayerKeys>();
         return new SceneObject(runtime, "GameInitializer").AddComponent<GameInitializer>();
     }
 

@@ -6,11 +6,15 @@ namespace K512.Engine.Input;
 /// <summary>
 /// Turns the host's pointer input into down / up / click / drag events on the topmost raycast
 /// target, bubbling to the nearest ancestor that handles each event. Keeps the currently selected
-/// element (the last one pressed) and the drag threshold.
+/// element (the last one pressed) and the drag threshold. The host queues what it saw since the
+/// last frame, in order, and the frame delivers all of it: a press and a release between two
+/// frames are still a click, and two of them are two clicks. Keys and buttons that stand for a
+/// gesture (hold the play area, confirm) are queued beside the pointer as commands.
 /// </summary>
 public sealed class InputSystem(SceneGraph scene)
 {
     private readonly Queue<PointerInput> pending = new();
+    private readonly Queue<InputCommand> commands = new();
     private readonly Dictionary<int, PointerEventData> pressed = [];
     private readonly List<IRaycastTarget> targets = [];
 
@@ -25,7 +29,12 @@ public sealed class InputSystem(SceneGraph scene)
 
     public void Enqueue(PointerInput input) => pending.Enqueue(input);
 
-    /// <summary>Delivers the input queued since the last frame.</summary>
+    public void Enqueue(InputCommand command) => commands.Enqueue(command);
+
+    /// <summary>Raised during the frame's input step for each queued command, in order.</summary>
+    public event Action<InputCommand>? Command;
+
+    /// <summary>Delivers the input queued since the last frame: the pointer's first, then the commands.</summary>
     public void Process()
     {
         while (pending.TryDequeue(out var input))
@@ -36,8 +45,10 @@ public sealed class InputSystem(SceneGraph scene)
                 case PointerAction.Down: Down(input); break;
                 case PointerAction.Move: Move(input); break;
                 case PointerAction.Up: Up(input); break;
+                case PointerAction.Scroll: Scroll(input); break;
             }
         }
+        while (commands.TryDequeue(out var command)) Command?.Invoke(command);
     }
 
     /// <summary>The topmost active raycast target under a point, or null.</summary>
@@ -109,6 +120,15 @@ public sealed class InputSystem(SceneGraph scene)
         var click = Bubble<IPointerClickHandler>(over, out var clickOwner);
         if (click is not null && clickOwner == pressTarget && pressTarget.ActiveInHierarchy)
             Deliver<IPointerClickHandler>(pressTarget, h => h.OnPointerClick(e));
+    }
+
+    // The wheel goes to what is under the pointer, pressed or not.
+    private void Scroll(PointerInput input)
+    {
+        if (input.ScrollDelta == Vector2.Zero || Raycast(input.Position) is not { } over) return;
+        if (Bubble<IScrollHandler>(over, out var owner) is null) return;
+        var e = new PointerEventData { PointerId = input.PointerId, Position = input.Position, PressPosition = input.Position, ScrollDelta = input.ScrollDelta };
+        Deliver<IScrollHandler>(owner!, h => h.OnScroll(e));
     }
 
     /// <summary>Every enabled handler of <typeparamref name="T"/> on one object, in component order.</summary>

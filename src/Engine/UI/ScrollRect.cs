@@ -9,9 +9,10 @@ namespace K512.Engine.UI;
 /// moved past the drag threshold) moves <see cref="Content"/> inside <see cref="Viewport"/>,
 /// which clips it. Let go, it glides on and slows by <see cref="DecelerationRate"/> each second;
 /// it never leaves its bounds: the content's top stays at or above the viewport's top, and its
-/// bottom at or below the viewport's bottom when it is taller.
+/// bottom at or below the viewport's bottom when it is taller. The mouse wheel over it moves the
+/// content <see cref="WheelStep"/> a notch, within the same bounds.
 /// </summary>
-public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private bool dragging;
     private Vector2 pointerStart;
@@ -31,6 +32,9 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     public Vector2 Velocity { get; set; }
 
     public bool IsDragging => dragging;
+
+    /// <summary>Content units one wheel notch moves the list: about a list row.</summary>
+    public float WheelStep { get; set; } = 120f;
 
     public void OnPointerDown(PointerEventData e) => Velocity = Vector2.Zero;
 
@@ -54,6 +58,18 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IDragHandler, I
     }
 
     public void OnEndDrag(PointerEventData e) => dragging = false;
+
+    // Turning the wheel away from the player shows what is further up, as on any desktop list:
+    // the content moves down; a sideways notch to the right shows more of the right. A drag in
+    // progress keeps the list.
+    public void OnScroll(PointerEventData e)
+    {
+        if (Content is null || dragging) return;
+        Velocity = Vector2.Zero;
+        var d = e.ScrollDelta * WheelStep;
+        Content.AnchoredPosition += new Vector2(Horizontal ? -d.X : 0f, Vertical ? -d.Y : 0f);
+        Clamp(stopAtEdge: true);
+    }
 
     protected internal override void LateUpdate()
     {

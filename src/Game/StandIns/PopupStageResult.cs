@@ -45,7 +45,7 @@ public sealed class PopupStageResult : Popup
         popup.reward = UiNodes.Node(body.SceneObject, "Reward").AnchorAt(0.5f, 0.5f).At(0f, 40f).Size(480f, 80f).Text("", 48f, UiLook.Ink);
         var button = UiNodes.Node(body.SceneObject, "Continue").AnchorAt(0.5f, 0f).At(0f, 50f).Size(380f, 110f);
         button.Image(UiLook.Green, "ui_btn_green");
-        button.Button(popup.OnClicked_Continue);
+        popup.MainButton = button.Button(popup.OnClicked_Continue);
         button.SceneObject.AddComponent<ButtonShapeController>();
         UiNodes.Node(button.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_LevelBonus_Button), 42f, Color.White);
         UiNodes.Node(body.SceneObject, "Notice").AnchorAt(0.5f, 0f).At(0f, 8f).Size(500f, 36f).Text("Placeholder result", 20f, UiLook.Ink);

@@ -3,8 +3,8 @@ using Xunit;
 namespace K512.Tests.Window;
 
 /// <summary>
-/// A tool's mistake on the command line stops the executable with a message before any window
-/// opens: a typo must not start the game and leave a test waiting on it.
+/// A tool's mistake on the command line, or a machine with no display, stops the executable with a
+/// message before any window opens: neither must start a game nobody sees and leave a test waiting on it.
 /// </summary>
 public sealed class CommandLineTests
 {
@@ -21,5 +21,16 @@ public sealed class CommandLineTests
         var run = WindowRunner.Run(commandLine.Split(' '), withWindow: false);
         Assert.True(run.ExitCode == 2, $"{what}: exit code {run.ExitCode}\n{run.StdErr}");
         Assert.Contains(message, run.StdErr, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void A_players_run_with_no_display_says_so_in_one_line_and_stops()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "displays are told apart by their environment on Linux");
+        var run = WindowRunner.Run(["--silent"], withWindow: false,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+        Assert.True(run.ExitCode == 69, $"exit code {run.ExitCode}\n{run.StdErr}");
+        var line = Assert.Single(run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("Cannot open the game window: no display", line, StringComparison.Ordinal);
     }
 }

@@ -56,8 +56,11 @@ public static class WindowRunner
         return CanvasImage.Decode(File.ReadAllBytes(png));
     }
 
-    /// <summary>Runs the executable with a fresh data folder and returns what it said and its exit code.</summary>
-    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow)
+    /// <summary>
+    /// Runs the executable with a fresh data folder and returns what it said and its exit code;
+    /// <paramref name="environment"/> sets variables for it (null removes one).
+    /// </summary>
+    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dll = DesktopExecutable();
         string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
@@ -66,6 +69,11 @@ public static class WindowRunner
             var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             var command = new List<string> { "dotnet", dll, "--data-folder", data };
             command.AddRange(args);
+            foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            {
+                if (value is null) psi.Environment.Remove(name);
+                else psi.Environment[name] = value;
+            }
             if (withWindow) ChooseDisplay(psi, command);
             psi.FileName = command[0];
             foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
@@ -90,6 +98,75 @@ public static class WindowRunner
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
+
+    // Starts the game under a virtual X server, waits for its first log line matching the ready
+    // text, moves the pointer into the window and runs the test's actions, then waits for the game
+    // to end its frames. "at X Y" turns a canvas point into the window's pixels (the canvas is
+    // letterboxed into the window as the game does it).
+    private const string DriverScript = """
+        set -u
+        "$@" >/dev/null 2>"$K512_LOG" &
+        game=$!
+        for _ in $(seq 1 1200); do
+            grep -q -- "$K512_READY" "$K512_LOG" && break
+            kill -0 "$game" 2>/dev/null || break
+            sleep 0.05
+        done
+        win=$(xdotool search --sync --onlyvisible --name "$K512_TITLE" | head -1)
+        eval "$(xdotool getwindowgeometry --shell "$win")"
+        at() {
+            awk -v x="$1" -v y="$2" -v w="$WIDTH" -v h="$HEIGHT" 'BEGIN {
+                s = w / 720 < h / 1280 ? w / 720 : h / 1280
+                printf "%d %d", (w - int(720 * s + 0.5)) / 2 + x * s, (h - int(1280 * s + 0.5)) / 2 + y * s }'
+        }
+        xdotool mousemove --window "$win" 1 1
+        sleep 0.3
+        eval "$K512_ACTIONS"
+        wait "$game"
+        """;
+
+    /// <summary>
+    /// Runs the real executable in a real window under a virtual X server and drives it with
+    /// xdotool: <paramref name="actions"/> is shell run once a log line contains
+    /// <paramref name="readyText"/>, with <c>$win</c> the window and <c>$(at X Y)</c> a canvas
+    /// point in window pixels. Skips where xvfb-run or xdotool is missing.
+    /// </summary>
+    public static WindowRun RunDriven(IReadOnlyList<string> args, string readyText, string actions)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && OnPath("xvfb-run") && OnPath("xauth") && OnPath("xdotool"),
+            "Driving the real window needs Linux with xvfb-run, xauth and xdotool");
+        string dll = DesktopExecutable();
+        string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
+        string log = Path.Combine(data, "stderr.txt");
+        try
+        {
+            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            psi.Environment["K512_LOG"] = log;
+            psi.Environment["K512_READY"] = readyText;
+            psi.Environment["K512_TITLE"] = "Fruit Volley";
+            psi.Environment["K512_ACTIONS"] = actions;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", DriverScript, "driver", "dotnet", dll, "--data-folder", data })
+                psi.ArgumentList.Add(a);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var process = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(RunLimit))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"The driven game did not exit within {RunLimit.TotalSeconds} s:\n{ReadLog(log)}");
+            }
+            process.WaitForExit();
+            return new WindowRun(process.ExitCode, ReadLog(log) + output.Result + errors.Result);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string ReadLog(string file) => File.Exists(file) ? File.ReadAllText(file) : "";
 
     private static void ChooseDisplay(ProcessStartInfo psi, List<string> command)
     {

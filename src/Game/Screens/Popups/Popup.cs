@@ -21,6 +21,9 @@ public abstract class Popup : Component
     public Text? textTitle;
     public RectTransform? BodyRect;
 
+    /// <summary>The button the confirm key presses (Enter, a gamepad's A); none, and the key does nothing here.</summary>
+    public Button? MainButton { get; set; }
+
     protected override void Awake()
     {
         // The dimming backdrop reaches 1000 units past its laid-out height, so tall screens are covered too.

@@ -57,6 +57,7 @@ public sealed partial class PopupCommon : Popup
         if (button.Image is { } image) image.Color = buttonColor;
         if (copy.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Value = buttonName;
         button.OnClick.AddListener(() => buttonAction(this, button));
+        MainButton ??= button; // the first button is the answer the message expects
         LayoutButtons();
         return this;
     }

@@ -118,4 +118,46 @@ public sealed class ImageAndScrollTests : IDisposable
         host.RunSeconds(3f);
         Assert.Equal(0f, content.AnchoredPosition.Y, 0.01f);
     }
+
+    [Fact]
+    public void The_wheel_moves_the_list_under_the_pointer_a_step_a_notch_within_its_bounds()
+    {
+        var viewport = UiNodes.Node(canvas, "Viewport").AnchorAt(0f, 1f).Size(400f, 300f);
+        viewport.Image(Color.White);
+        var content = UiNodes.Node(viewport.SceneObject, "Content").Anchors(new(0, 1), new(1, 1)).Pivot(0.5f, 1f).Size(0f, 1000f);
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        var item = UiNodes.Node(content.SceneObject, "Item").AnchorAt(0.5f, 1f).At(0f, -50f).Size(300f, 80f);
+        item.Image(Color.White);
+        item.Button();
+        var input = host.Runtime.Input;
+        void Wheel(float notches, Vector2 at)
+        {
+            input.Enqueue(new PointerInput(PointerAction.Scroll, at, ScrollDelta: new Vector2(0f, notches)));
+            host.RunFrames(1);
+        }
+
+        // Towards the player shows what is further down: the content rises. Over a button in the
+        // list, the list still takes it; two notches in one frame are two steps.
+        Wheel(-1f, new Vector2(200, 250));
+        Assert.Equal(scroll.WheelStep, content.AnchoredPosition.Y, 0.01f);
+        Wheel(-1f, new Vector2(200, 90));
+        input.Enqueue(new PointerInput(PointerAction.Scroll, new Vector2(200, 250), ScrollDelta: new Vector2(0f, -1f)));
+        Wheel(-1f, new Vector2(200, 250));
+        Assert.Equal(4 * scroll.WheelStep, content.AnchoredPosition.Y, 0.01f);
+
+        // Not past the end (1000 tall in 300: 700 at most), and beside the list nothing moves.
+        Wheel(-10f, new Vector2(200, 250));
+        Assert.Equal(700f, content.AnchoredPosition.Y, 0.01f);
+        Wheel(3f, new Vector2(600, 250));
+        Assert.Equal(700f, content.AnchoredPosition.Y, 0.01f);
+
+        // Away from the player goes back up, and stops at the top.
+        Wheel(2.5f, new Vector2(200, 250));
+        Assert.Equal(700f - 2.5f * scroll.WheelStep, content.AnchoredPosition.Y, 0.01f);
+        Wheel(10f, new Vector2(200, 250));
+        Assert.Equal(0f, content.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
 }
