@@ -21,8 +21,9 @@ public sealed class ConstantsDynamicManager
 
     private static readonly Func<string, int> IntConverter = static s => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
     private static readonly Func<string, long> LongConverter = static s => long.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
-    private static readonly Func<string, float> FloatConverter = static s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
-    private static readonly Func<string, double> DoubleConverter = static s => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    // NaN and Infinity are refused like in every table: no tuning number means either.
+    private static readonly Func<string, float> FloatConverter = TableNumber.ParseFloat;
+    private static readonly Func<string, double> DoubleConverter = TableNumber.ParseDouble;
     private static readonly Func<string, string> StringConverter = static s => s;
 
     private ConstantsDynamicManager(string specName, byte[] data)

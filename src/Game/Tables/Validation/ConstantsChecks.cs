@@ -50,8 +50,8 @@ internal static class ConstantsChecks
     {
         "int" => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
         "long" => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
-        "float" => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
-        "double" => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+        "float" => TableNumber.TryParseFloat(text, out _, out _),
+        "double" => TableNumber.TryParseDouble(text, out _, out _),
         _ => true,
     };
 

@@ -7,9 +7,19 @@ public sealed class FaultList
 
     public IReadOnlyList<TableFault> Faults => faults;
 
+    /// <summary>A fault that makes the game refuse the set.</summary>
     public void Add(string table, int? row, string? column, string message) => faults.Add(new TableFault(table, row, column, message));
+
+    public void Add(TableFault fault) => faults.Add(fault);
 
     /// <summary>A fault of a row's cell; rows are given by their index among the data rows.</summary>
     public void AtRow<T>(LoadedTable<T> table, int index, string column, string message) where T : class, new() =>
         Add(table.Name, LoadedTable<T>.RowNumber(index), column, message);
+
+    /// <summary>Something the game plays through (a fallback, a value nobody sees) but the table did not mean.</summary>
+    public void Tolerated(string table, int? row, string? column, string message) =>
+        faults.Add(new TableFault(table, row, column, message, Rejects: false));
+
+    public void ToleratedAtRow<T>(LoadedTable<T> table, int index, string column, string message) where T : class, new() =>
+        Tolerated(table.Name, LoadedTable<T>.RowNumber(index), column, message);
 }
