@@ -96,7 +96,8 @@ internal static class Rules
             var row = table.Rows[i];
             float top = valueBase(row) + valueIncrease(row) * Math.Clamp(levelMax(row), 0, Bounds.MaxBuyLevels);
             InRange(table, i, "Value_Base", valueBase(row), 0, max(row), "at level 0", faults);
-            InRange(table, i, "Value_Increase", top, 0, max(row), "at level " + levelMax(row) + ", the last", faults);
+            if (!(top >= 0 && top <= max(row)))
+                faults.AtRow(table, i, "Value_Increase", "takes the value to " + Text(top) + " at level " + levelMax(row) + ", the last, outside 0 to " + Text(max(row)));
         }
     }
 

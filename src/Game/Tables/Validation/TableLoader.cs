@@ -23,7 +23,7 @@ internal sealed class TableLoader(Func<string, byte[]?> source, FaultList faults
             faults.Add(name, null, null, "the game cannot read it: " + reader.FailureText);
             return null;
         }
-        foreach (var fault in reader.Faults) faults.Add(fault);
+        foreach (var fault in reader.Faults) faults.AddRead(fault);
         return new LoadedTable<T>(name, rows);
     }
 }
