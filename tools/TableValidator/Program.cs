@@ -2,7 +2,8 @@ using K512.Game.Tables.Validation;
 
 // dotnet run --project tools/TableValidator [FOLDER]
 // Checks the tables in FOLDER (default: the repository's assets/Tables) with the game's own reader;
-// prints one line per fault and exits 1 when there is any, 2 when the folder is not there.
+// prints one line per fault and exits 1 when there is any (tolerated ones too: a table to publish
+// has none), 2 when the folder is not there.
 string? folder = args.Length > 0 ? args[0] : FindShippedTables();
 if (folder is null || !Directory.Exists(folder))
 {
@@ -12,7 +13,10 @@ if (folder is null || !Directory.Exists(folder))
 
 var faults = TableValidator.FromFolder(folder).Validate();
 foreach (var fault in faults) Console.WriteLine(fault);
-Console.WriteLine(faults.Count == 0 ? "tables in " + folder + ": no faults" : faults.Count + " faults in " + folder);
+int rejecting = faults.Count(f => f.Rejects);
+Console.WriteLine(faults.Count == 0
+    ? "tables in " + folder + ": no faults"
+    : faults.Count + " faults in " + folder + ": " + rejecting + " that make the game refuse the tables, " + (faults.Count - rejecting) + " tolerated");
 return faults.Count == 0 ? 0 : 1;
 
 static string? FindShippedTables()

@@ -65,7 +65,7 @@ public sealed partial class DataManager
     public void SetBuffLevel(eBuffType type, int level) => SetLevel(Data.BuffState, type, level);
     public void SetSkillLevel(eSkillType type, int level) => SetLevel(Data.SkillState, type, level);
 
-    /// <summary>The upgrade table's value at the current level (0 past the table's last level).</summary>
+    /// <summary>The upgrade table's value at the current level (the last row's past the table's end).</summary>
     public float GetUpgradeValue(eUpgradeType type) => SpecManager.UpgradeSpecManager.GetUpgradeSpecValue(type, GetUpgradeLevel(type));
 
     public float GetBuffValue(eBuffType type) => SpecManager.BuffSpecManager.GetBuffSpecValue(type, GetBuffLevel(type));

@@ -1,17 +1,24 @@
 using System.Globalization;
+using System.Text;
+using K512.Engine.Hosting;
 using K512.Game.Common;
+using K512.Game.Tables.Validation;
 
 namespace K512.Game.Tables;
 
 /// <summary>
 /// The registry through which the game reaches every table manager. Managers are built at
-/// start-up and built anew when a downloaded table package is installed; code that keeps a row
-/// keeps its own reference, so a rebuild never changes a row under it.
+/// start-up and built anew when a downloaded table package is installed, always from a whole set of
+/// tables that passed the checks; code that keeps a row keeps its own reference, so a rebuild never
+/// changes a row under it.
 /// </summary>
 public static partial class SpecManager
 {
     public const string ConstantsDynamicName = "ConstantsDynamic";
     private const string TablePathFormat = "Tables/{0}";
+
+    // A set broken all over (a column renamed) would give thousands of lines; the first ones show what to fix.
+    private const int MaxFaultsInMessage = 20;
 
     private static SpecRegistry Registry => SpecRegistry.Instance;
 
@@ -30,8 +37,10 @@ public static partial class SpecManager
     public static IReadOnlyDictionary<string, byte[]> Specs => Registry.Specs;
 
     /// <summary>
-    /// Builds every table manager, once per runtime; later calls do nothing. A table that cannot be
-    /// read throws <see cref="SpecLoadException"/>, which start-up does not catch.
+    /// Builds every table manager, once per runtime; later calls do nothing. A set of tables the game
+    /// cannot play throws <see cref="SpecLoadException"/> naming each fault, which start-up does not
+    /// catch; only a downloaded package that no longer makes a playable set gives way to the shipped
+    /// tables, the last good set there is at start-up.
     /// </summary>
     public static void Initialize()
     {
@@ -39,34 +48,68 @@ public static partial class SpecManager
         if (registry.IsInit) return;
         // The installed package is restored before this first build, and the version check runs
         // after it, once the package downloader exists.
-        Reload();
+        try
+        {
+            Reload();
+        }
+        catch (SpecLoadException e) when (e.Faults.Count > 0 && registry.Specs.Count > 0)
+        {
+            Log.Warning("The downloaded tables are not used, the shipped ones are. " + e.Message);
+            registry.Specs.Clear();
+            registry.MetaVersion = 0;
+            Reload();
+        }
         registry.IsInit = true;
     }
 
     /// <summary>
     /// Builds every manager anew from the downloaded tables where there are some, else from the
-    /// shipped ones. The tunable constants are applied first, since managers may read them; the
-    /// managers are all built before any is replaced, so a table that fails leaves the registry's
-    /// managers as they were.
+    /// shipped ones. The whole set is read and checked first, by the same checks as the table
+    /// validator: a set with a fault that stops play throws <see cref="SpecLoadException"/> with the
+    /// faults and leaves the managers and the tunable constants as they were.
     /// </summary>
-    public static void Reload()
+    public static void Reload() => Install(Registry.Specs);
+
+    /// <summary>
+    /// Puts the tables of a downloaded package in use, all of them or none. The set they make with
+    /// the shipped tables (a package may hold only some) is read and checked first; a set the game
+    /// cannot play changes nothing, and its faults are returned. None returned: the package is in use.
+    /// </summary>
+    public static IReadOnlyList<TableFault> InstallDownloadedSpecs(IReadOnlyDictionary<string, byte[]> tables)
+    {
+        var package = new Dictionary<string, byte[]>(tables, StringComparer.Ordinal);
+        try
+        {
+            Install(package);
+        }
+        catch (SpecLoadException e) when (e.Faults.Count > 0)
+        {
+            Log.Warning("The downloaded tables are not used. " + e.Message);
+            return e.Faults;
+        }
+        var specs = Registry.Specs;
+        specs.Clear();
+        foreach (var (name, bytes) in package) specs[name] = bytes;
+        return [];
+    }
+
+    private static void Install(IReadOnlyDictionary<string, byte[]> downloaded)
     {
         var registry = Registry;
+        var tables = ReadPlayableSet(downloaded);
 
-        var constantsBytes = registry.Specs.TryGetValue(ConstantsDynamicName, out var downloaded)
-            ? downloaded
-            : LoadShippedBytes(ConstantsDynamicName);
-        ConstantsDynamicManager.Create(ConstantsDynamicName, constantsBytes);
+        // The managers read none of the tunable constants, so they are built first: if one fails,
+        // nothing the game uses has changed.
+        var boss = BossSpecManager.Create(tables);
+        var block = BlockSpecManager.Create(tables);
+        var stage = StageSpecManager.Create(tables);
+        var upgrade = UpgradeSpecManager.Create(tables);
+        var buff = BuffSpecManager.Create(tables);
+        var skill = SkillSpecManager.Create(tables);
+        var dailyBonus = DailyBonusSpecManager.Create(tables);
+        var dailyQuest = DailyQuestSpecManager.Create(tables);
 
-        var boss = BossSpecManager.Create();
-        var block = BlockSpecManager.Create();
-        var stage = StageSpecManager.Create();
-        var upgrade = UpgradeSpecManager.Create();
-        var buff = BuffSpecManager.Create();
-        var skill = SkillSpecManager.Create();
-        var dailyBonus = DailyBonusSpecManager.Create();
-        var dailyQuest = DailyQuestSpecManager.Create();
-
+        ConstantsDynamicManager.Create(tables.Constants!.Rows);
         registry.BossSpecManager = boss;
         registry.BlockSpecManager = block;
         registry.StageSpecManager = stage;
@@ -75,6 +118,39 @@ public static partial class SpecManager
         registry.SkillSpecManager = skill;
         registry.DailyBonusSpecManager = dailyBonus;
         registry.DailyQuestSpecManager = dailyQuest;
+    }
+
+    /// <summary>
+    /// Every table of the set, read once and checked; tolerated faults are logged, and any other
+    /// rejects the set.
+    /// </summary>
+    private static TableSet ReadPlayableSet(IReadOnlyDictionary<string, byte[]> downloaded)
+    {
+        var faults = new TableValidator(name => TableBytes(name, downloaded)).Check(out var tables);
+        var rejecting = new List<TableFault>();
+        foreach (var fault in faults)
+        {
+            if (fault.Rejects) rejecting.Add(fault);
+            else Log.Warning(fault.ToString());
+        }
+        if (rejecting.Count == 0) return tables;
+
+        var message = new StringBuilder("The tables cannot be played:");
+        foreach (var fault in rejecting.Take(MaxFaultsInMessage)) message.Append('\n').Append(fault);
+        if (rejecting.Count > MaxFaultsInMessage) message.Append("\n... and ").Append(rejecting.Count - MaxFaultsInMessage).Append(" more");
+        throw new SpecLoadException(message.ToString(), rejecting);
+    }
+
+    private static byte[]? TableBytes(string specName, IReadOnlyDictionary<string, byte[]> downloaded)
+    {
+        if (downloaded.TryGetValue(specName, out var bytes))
+        {
+            Log.Notice("Downloaded spec : " + specName);
+            return bytes;
+        }
+        var path = string.Format(CultureInfo.InvariantCulture, TablePathFormat, specName);
+        Log.Notice("origin spec : " + path);
+        return GameRuntime.Current.Resources.LoadBytes(path);
     }
 
     /// <summary>
@@ -102,14 +178,6 @@ public static partial class SpecManager
 
     /// <summary>Forgets the downloaded tables; the next reload reads the shipped ones.</summary>
     public static void ClearDownloadedSpecs() => Registry.Specs.Clear();
-
-    private static byte[] LoadShippedBytes(string specName)
-    {
-        var asset = TextFileAsset.Load(string.Format(CultureInfo.InvariantCulture, TablePathFormat, specName));
-        var bytes = asset.bytes;
-        asset.UnloadAsset();
-        return bytes;
-    }
 
     private static InvalidOperationException NotLoaded() =>
         new("The tables are not loaded: SpecManager.Initialize has not run in this game");

@@ -59,44 +59,44 @@ public sealed class TableValidatorTests
     };
 
     [Theory]
-    [InlineData("stage names a missing boss", "StageSpec_Data", 14, "BossID", "boss 999 is not in BossSpec_Data")]
-    [InlineData("stage names a missing block group", "StageSpec_Data", 4, "BlockGroupID", "block group 77 is not in BlockSpec_Group")]
-    [InlineData("stage blocks of no hit points", "StageSpec_Data", 4, "BlockHpRatio", "could not be broken")]
-    [InlineData("bonus level with a normal boss", "StageSpec_Data", 16, "BossID", "level 15, which the lobby marks as a bonus level")]
-    [InlineData("daily stage with a normal boss", "StageSpec_Data", 9003, "BossID", "the daily stage of level 9002 needs a Daily one")]
-    [InlineData("stage table one row short", "StageSpec_Data", null, null, "holds 9006 rows")]
-    [InlineData("boss weaker than the level before", "StageSpec_Data", 21, "BossHp", "100 is below level 19's")]
-    [InlineData("stage level out of place", "StageSpec_Data", 10, "Level", "reads 77 at position 9")]
-    [InlineData("yes/no cell that does not convert", "StageSpec_Data", 8, "IsRaining", "'yes' is not True or False")]
-    [InlineData("boss id twice", "BossSpec_Data", 23, "UniqueID", "101 is also row 2")]
-    [InlineData("splash colour that does not parse", "BossSpec_Data", 3, "SplashEffectColor1", "'FF88ZZ' is no RRGGBB")]
-    [InlineData("boss type number without a member", "BossSpec_Data", 2, "BossType", "no member has that number")]
-    [InlineData("play path of no time", "BossSpec_PlayPath", 3, "MoveTime", "a pass must take some time")]
-    [InlineData("eyes of no boss", "EnemyEyes", 45, "EnemyName", "'boss_99' is no boss sprite")]
-    [InlineData("block group names a missing path", "BlockSpec_Group", 3, "Block1_Path", "block path 9 is not in BlockSpec_Path")]
-    [InlineData("column that names no field", "BlockSpec_Data", 1, "HitDropChanse", "names no field of BlockSpecData")]
-    [InlineData("row shorter than the header", "BlockSpec_Path", null, null, "the game cannot read it")]
-    [InlineData("table missing", "EnemyEyes", null, null, "the table is missing")]
-    [InlineData("upgrade type without a row", "UpgradeSpec_Data", null, "UpgradeType", "no row for ShootingPower")]
-    [InlineData("bps list short of the music steps", "UpgradeSpec_BPS", null, null, "the music changes at level 295")]
-    [InlineData("upgrade level of value 0", "UpgradeSpec_Power", 51, "Value", "take 0 for the end of the upgrade")]
-    [InlineData("free upgrade level", "UpgradeSpec_BPS", 41, "Cost", "the next level would be free")]
-    [InlineData("first skin above level 0", "UpgradeSpec_BulletSkin", 2, "Level", "a fresh profile (level 0) would have none")]
-    [InlineData("skins out of order", "UpgradeSpec_ShooterSkin", 4, "Level", "level 3 does not follow 4")]
-    [InlineData("buff type without a row", "BuffSpec_Data", null, "BuffType", "no row for OfflineBonus")]
-    [InlineData("buff price past 32 bits", "BuffSpec_Data", 2, "Cost_IncreaseRatio", "does not fit a whole number")]
-    [InlineData("misspelt skill", "SkillSpec_Data", 10, "SkillType", "'CriticalChancebonus' names no skill")]
-    [InlineData("skill without a row", "SkillSpec_Data", null, "SkillType", "no row for ShootingPowerBonus")]
-    [InlineData("calendar of part of a week", "DailyBonusSpec_Data", null, "Day", "the last day is 27, not a whole number of weeks")]
-    [InlineData("calendar day missing", "DailyBonusSpec_Data", null, "Day", "day 12 is missing")]
-    [InlineData("boss group without its quest", "DailyQuestSpec_Data", null, "TargetValue", "no DefeatMonster quest for boss group 3")]
-    [InlineData("quest kind without a quest", "DailyQuestSpec_Data", null, "ConditionType", "no quest of kind GetFreeCoin")]
-    [InlineData("second quest of a kind", "DailyQuestSpec_Data", 17, "ConditionType", "this one never advances")]
-    [InlineData("constant of the wrong type", "ConstantsDynamic", 5, "Type", "InterstitalAdsPeriod is int")]
-    [InlineData("constant of no such name", "ConstantsDynamic", 11, "UniqueID", "'GemBonusRatioPerTrophey' names no tunable constant")]
-    [InlineData("list constant with a bad element", "ConstantsDynamic", 2, "Value", "element 3 'x' is not a int")]
+    [InlineData("stage names a missing boss", "StageSpec_Data", 14, "BossID", "boss 999 is not in BossSpec_Data", true)]
+    [InlineData("stage names a missing block group", "StageSpec_Data", 4, "BlockGroupID", "block group 77 is not in BlockSpec_Group", true)]
+    [InlineData("stage blocks of no hit points", "StageSpec_Data", 4, "BlockHpRatio", "could not be broken", true)]
+    [InlineData("bonus level with a normal boss", "StageSpec_Data", 16, "BossID", "level 15, which the lobby marks as a bonus level", false)]
+    [InlineData("daily stage with a normal boss", "StageSpec_Data", 9003, "BossID", "the daily stage of level 9002 needs a Daily one", false)]
+    [InlineData("stage table one row short", "StageSpec_Data", null, null, "holds 9006 rows", false)]
+    [InlineData("boss weaker than the level before", "StageSpec_Data", 21, "BossHp", "100 is below level 19's", false)]
+    [InlineData("stage level out of place", "StageSpec_Data", 10, "Level", "reads 77 at position 9", false)]
+    [InlineData("yes/no cell that does not convert", "StageSpec_Data", 8, "IsRaining", "'yes' is not True or False", true)]
+    [InlineData("boss id twice", "BossSpec_Data", 23, "UniqueID", "101 is also row 2", true)]
+    [InlineData("splash colour that does not parse", "BossSpec_Data", 3, "SplashEffectColor1", "'FF88ZZ' is no RRGGBB", false)]
+    [InlineData("boss type number without a member", "BossSpec_Data", 2, "BossType", "no member has that number", true)]
+    [InlineData("play path of no time", "BossSpec_PlayPath", 3, "MoveTime", "a pass must take some time", true)]
+    [InlineData("eyes of no boss", "EnemyEyes", 45, "EnemyName", "'boss_99' is no boss sprite", false)]
+    [InlineData("block group names a missing path", "BlockSpec_Group", 3, "Block1_Path", "block path 9 is not in BlockSpec_Path", false)]
+    [InlineData("column that names no field", "BlockSpec_Data", 1, "HitDropChanse", "names no field of BlockSpecData", false)]
+    [InlineData("row shorter than the header", "BlockSpec_Path", null, null, "the game cannot read it", true)]
+    [InlineData("table missing", "EnemyEyes", null, null, "the table is missing", true)]
+    [InlineData("upgrade type without a row", "UpgradeSpec_Data", null, "UpgradeType", "no row for ShootingPower", true)]
+    [InlineData("bps list short of the music steps", "UpgradeSpec_BPS", null, null, "the music changes at level 295", false)]
+    [InlineData("upgrade level of value 0", "UpgradeSpec_Power", 51, "Value", "a stage needs bullets", true)]
+    [InlineData("free upgrade level", "UpgradeSpec_BPS", 41, "Cost", "the next level would be free", true)]
+    [InlineData("first skin above level 0", "UpgradeSpec_BulletSkin", 2, "Level", "a fresh profile (level 0) would have none", false)]
+    [InlineData("skins out of order", "UpgradeSpec_ShooterSkin", 4, "Level", "level 3 does not follow 4", false)]
+    [InlineData("buff type without a row", "BuffSpec_Data", null, "BuffType", "no row for OfflineBonus", true)]
+    [InlineData("buff price past 32 bits", "BuffSpec_Data", 2, "Cost_IncreaseRatio", "does not fit a whole number", true)]
+    [InlineData("misspelt skill", "SkillSpec_Data", 10, "SkillType", "'CriticalChancebonus' names no skill", true)]
+    [InlineData("skill without a row", "SkillSpec_Data", null, "SkillType", "no row for ShootingPowerBonus", true)]
+    [InlineData("calendar of part of a week", "DailyBonusSpec_Data", null, "Day", "the last day is 27, not a whole number of weeks", true)]
+    [InlineData("calendar day missing", "DailyBonusSpec_Data", null, "Day", "day 12 is missing", true)]
+    [InlineData("boss group without its quest", "DailyQuestSpec_Data", null, "TargetValue", "no DefeatMonster quest for boss group 3", false)]
+    [InlineData("quest kind without a quest", "DailyQuestSpec_Data", null, "ConditionType", "no quest of kind GetFreeCoin", false)]
+    [InlineData("second quest of a kind", "DailyQuestSpec_Data", 17, "ConditionType", "this one never advances", false)]
+    [InlineData("constant of the wrong type", "ConstantsDynamic", 5, "Type", "InterstitalAdsPeriod is int", true)]
+    [InlineData("constant of no such name", "ConstantsDynamic", 11, "UniqueID", "'GemBonusRatioPerTrophey' names no tunable constant", false)]
+    [InlineData("list constant with a bad element", "ConstantsDynamic", 2, "Value", "element 3 'x' is not a int", true)]
     public void A_table_broken_in_one_place_fails_with_one_fault_naming_table_row_and_column(
-        string breakage, string table, int? row, string? column, string message)
+        string breakage, string table, int? row, string? column, string message, bool rejects)
     {
         var tables = ShippedTables.Copy();
         Breakages[breakage](tables);
@@ -105,6 +105,8 @@ public sealed class TableValidatorTests
 
         Assert.Equal((table, row, column), (fault.Table, fault.Row, fault.Column));
         Assert.Contains(message, fault.Message);
+        // Whether the game refuses the set or plays through it (a fallback, a value nobody sees).
+        Assert.Equal(rejects, fault.Rejects);
     }
 
     [Fact]
@@ -114,6 +116,8 @@ public sealed class TableValidatorTests
             new TableFault("StageSpec_Data", 14, "BossID", "boss 999 is not in BossSpec_Data").ToString());
         Assert.Equal("DailyBonusSpec_Data column Day: day 12 is missing", new TableFault("DailyBonusSpec_Data", null, "Day", "day 12 is missing").ToString());
         Assert.Equal("EnemyEyes: the table is missing", new TableFault("EnemyEyes", null, null, "the table is missing").ToString());
+        Assert.Equal("EnemyEyes row 45, column EnemyName: 'boss_99' is no boss sprite (tolerated: the game still loads the tables)",
+            new TableFault("EnemyEyes", 45, "EnemyName", "'boss_99' is no boss sprite", Rejects: false).ToString());
     }
 
     private static void Edit(Dictionary<string, string> tables, string name, Func<string, string> edit) => tables[name] = edit(tables[name]);

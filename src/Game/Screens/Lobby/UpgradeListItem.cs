@@ -114,7 +114,7 @@ public sealed partial class UpgradeListItem : Component
     public void CheckButtonState()
     {
         IsActive = false;
-        if (SpecManager.UpgradeSpecManager.GetUpgradeSpecValue(upgradeType, lv + 1) == 0)
+        if (SpecManager.UpgradeSpecManager.IsMaxLevel(upgradeType, lv))
         {
             CommonProcedure.SetActive(buttonUpgrade?.SceneObject, false);
             CommonProcedure.SetActive(imageMax, true);

@@ -9,7 +9,7 @@ namespace K512.Game.Stage;
 /// <summary>
 /// Ready-made scene objects by key, taken and given back instead of made and destroyed. Last in,
 /// first out; a key grows without bound when more are taken than were prepared, and never
-/// shrinks. Every object the pool made stays recorded under its key for the pool's life.
+/// shrinks. Every object the pool made stays recorded under its key until it is discarded.
 /// </summary>
 public sealed class ObjectPool
 {
@@ -138,6 +138,19 @@ public sealed class ObjectPool
     }
 
     public void Push(K512.Engine.Scene.Component? returnComponent) => Push(returnComponent?.SceneObject);
+
+    /// <summary>
+    /// Destroys an object for good and forgets it, so the pool's records hold only objects that
+    /// can still come back; an object made elsewhere is only destroyed.
+    /// </summary>
+    public void Discard(SceneObject? o)
+    {
+        if (o is null) return;
+        managedObjects.Remove(o);
+        // One still in a stack is skipped when taken, being destroyed; it is forgotten here all the same.
+        stored.Remove(o);
+        if (o.IsAlive) o.Destroy();
+    }
 
     /// <summary>Copies the template under the root, runs <paramref name="onCreate"/> on the copy and records it.</summary>
     public SceneObject InstantiateObject(Func<SceneObject> loadedObject, string keyName, CreateObject? onCreate) =>

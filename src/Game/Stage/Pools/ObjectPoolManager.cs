@@ -77,4 +77,11 @@ public sealed class ObjectPoolManager : Component
     public void Push(SceneObject? obj) => objectPool?.Push(obj);
 
     public void Push(Component? obj) => objectPool?.Push(obj);
+
+    /// <summary>Destroys a pooled object for good and forgets it (any other object is only destroyed).</summary>
+    public void Discard(SceneObject? obj)
+    {
+        if (objectPool is null) obj?.Destroy();
+        else objectPool.Discard(obj);
+    }
 }

@@ -67,9 +67,13 @@ public sealed class WorldManager : Component
         block2 = null;
     }
 
-    /// <summary>Destroys the coins still out. They are not returned to their pool, which keeps them on its books but never hands them out again.</summary>
+    /// <summary>
+    /// Destroys the coins still out. They are not returned to their pool, which forgets them: a
+    /// pool that kept them on its books would grow by a few coins a stage for as long as the game runs.
+    /// </summary>
     public void DestroyAllCoins()
     {
-        foreach (var coin in coinContainer.Children.ToArray()) coin.Destroy();
+        var pools = ObjectPoolManager.Instance;
+        foreach (var coin in coinContainer.Children.ToArray()) pools.Discard(coin);
     }
 }

@@ -1,5 +1,6 @@
 using K512.Engine.Hosting;
 using K512.Engine.Time;
+using K512.Game.Tables.Validation;
 
 namespace K512.Game.Tables;
 
@@ -38,6 +39,10 @@ public sealed class BlockSpecManager
         SpecManager.Load<BlockSpecPath>(BlockPathSpecName).GetAllSpecListReadOnly(),
         SpecManager.Load<BlockSpecGroup>(BlockGroupSpecName).GetAllSpecListReadOnly(),
         GameRuntime.Current.Random);
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static BlockSpecManager Create(TableSet tables) =>
+        new(tables.Blocks!.Rows, tables.BlockPaths!.Rows, tables.BlockGroups!.Rows, GameRuntime.Current.Random);
 
     public BlockSpecData? GetBlockData(int id) => dataMap.GetValueOrDefault(id);
 

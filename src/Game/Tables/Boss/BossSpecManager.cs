@@ -1,5 +1,6 @@
 using K512.Engine.Hosting;
 using K512.Engine.Time;
+using K512.Game.Tables.Validation;
 
 namespace K512.Game.Tables;
 
@@ -38,6 +39,10 @@ public sealed class BossSpecManager
         SpecManager.Load<BossSpecEnterPath>(BossEnterPathSpecName).GetAllSpecListReadOnly(),
         SpecManager.Load<BossEyes>(EnemyEyesSpecName).GetAllSpecListReadOnly(),
         GameRuntime.Current.Random);
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static BossSpecManager Create(TableSet tables) =>
+        new(tables.Bosses!.Rows, tables.PlayPaths!.Rows, tables.EnterPaths!.Rows, tables.Eyes!.Rows, GameRuntime.Current.Random);
 
     public BossSpecData GetBossData(int bossID) =>
         bossMap.TryGetValue(bossID, out var data)

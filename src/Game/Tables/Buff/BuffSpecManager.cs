@@ -1,3 +1,5 @@
+using K512.Game.Tables.Validation;
+
 namespace K512.Game.Tables;
 
 /// <summary>The two buffs: linear value, geometric coin cost. Read-only once built.</summary>
@@ -9,11 +11,12 @@ public sealed class BuffSpecManager
 
     private BuffSpecManager(Dictionary<eBuffType, BuffSpecData> buffMap) => this.buffMap = buffMap;
 
-    public static BuffSpecManager Create()
-    {
-        var rows = SpecManager.Load<BuffSpecData>(BuffSpecName).GetAllSpecListReadOnly();
-        return new BuffSpecManager(SpecMap.Build(BuffSpecName, rows, static b => b.BuffType));
-    }
+    public static BuffSpecManager Create() => Create(SpecManager.Load<BuffSpecData>(BuffSpecName).GetAllSpecListReadOnly());
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static BuffSpecManager Create(TableSet tables) => Create(tables.Buffs!.Rows);
+
+    private static BuffSpecManager Create(IReadOnlyList<BuffSpecData> rows) => new(SpecMap.Build(BuffSpecName, rows, static b => b.BuffType));
 
     public BuffSpecData GetBuffSpecDataByBuffType(eBuffType type) =>
         buffMap.TryGetValue(type, out var data)

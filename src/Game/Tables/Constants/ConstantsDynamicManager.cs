@@ -16,24 +16,26 @@ public sealed class ConstantsDynamicManager
         .OrderBy(static f => f.MetadataToken) // declaration order
         .ToArray();
 
-    private readonly SpecLoader<ConstantsSpec> loader;
+    private readonly IReadOnlyList<ConstantsSpec> rows;
     private readonly Dictionary<string, ConstantsSpec> specMap = new(StringComparer.Ordinal);
 
     private static readonly Func<string, int> IntConverter = static s => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
     private static readonly Func<string, long> LongConverter = static s => long.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
-    private static readonly Func<string, float> FloatConverter = static s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
-    private static readonly Func<string, double> DoubleConverter = static s => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    // NaN and Infinity are refused like in every table: no tuning number means either.
+    private static readonly Func<string, float> FloatConverter = TableNumber.ParseFloat;
+    private static readonly Func<string, double> DoubleConverter = TableNumber.ParseDouble;
     private static readonly Func<string, string> StringConverter = static s => s;
 
-    private ConstantsDynamicManager(string specName, byte[] data)
-    {
-        loader = new SpecLoader<ConstantsSpec>(specName, data);
-    }
+    private ConstantsDynamicManager(IReadOnlyList<ConstantsSpec> rows) => this.rows = rows;
 
     /// <summary>Reads the table from <paramref name="data"/> and applies it to the current game's values.</summary>
-    public static ConstantsDynamicManager Create(string specName, byte[] data)
+    public static ConstantsDynamicManager Create(string specName, byte[] data) =>
+        Create(new SpecLoader<ConstantsSpec>(specName, data).GetAllSpecList());
+
+    /// <summary>Applies rows already read (and checked, when they come with a set of tables).</summary>
+    internal static ConstantsDynamicManager Create(IReadOnlyList<ConstantsSpec> rows)
     {
-        var manager = new ConstantsDynamicManager(specName, data);
+        var manager = new ConstantsDynamicManager(rows);
         manager.Init();
         return manager;
     }
@@ -42,7 +44,7 @@ public sealed class ConstantsDynamicManager
     public void Init()
     {
         specMap.Clear();
-        foreach (var row in loader.GetAllSpecList())
+        foreach (var row in rows)
             if (row.UniqueID.Length > 0) specMap[row.UniqueID] = row;
         Reload();
     }

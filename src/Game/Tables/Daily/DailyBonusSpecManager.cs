@@ -1,3 +1,5 @@
+using K512.Game.Tables.Validation;
+
 namespace K512.Game.Tables;
 
 /// <summary>
@@ -18,8 +20,12 @@ public sealed class DailyBonusSpecManager
         MaxDay = dayMap.Count == 0 ? 0 : dayMap.Keys.Max();
     }
 
-    public static DailyBonusSpecManager Create() =>
-        new(SpecMap.Build(DailyBonusSpecName, SpecManager.Load<DailyBonusSpecData>(DailyBonusSpecName).GetAllSpecListReadOnly(), static d => d.Day));
+    public static DailyBonusSpecManager Create() => Create(SpecManager.Load<DailyBonusSpecData>(DailyBonusSpecName).GetAllSpecListReadOnly());
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static DailyBonusSpecManager Create(TableSet tables) => Create(tables.BonusDays!.Rows);
+
+    private static DailyBonusSpecManager Create(IReadOnlyList<DailyBonusSpecData> rows) => new(SpecMap.Build(DailyBonusSpecName, rows, static d => d.Day));
 
     /// <summary>The largest day of the calendar; 0 when it is empty.</summary>
     public int MaxDay { get; }

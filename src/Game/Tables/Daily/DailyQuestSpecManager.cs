@@ -1,5 +1,6 @@
 using K512.Engine.Hosting;
 using K512.Engine.Time;
+using K512.Game.Tables.Validation;
 
 namespace K512.Game.Tables;
 
@@ -26,6 +27,9 @@ public sealed class DailyQuestSpecManager
 
     public static DailyQuestSpecManager Create() =>
         new(SpecManager.Load<DailyQuestSpecData>(DailyQuestSpecName).GetAllSpecListReadOnly(), GameRuntime.Current.Random);
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static DailyQuestSpecManager Create(TableSet tables) => new(tables.Quests!.Rows, GameRuntime.Current.Random);
 
     /// <summary>Every fixed quest, in table order.</summary>
     public List<DailyQuestSpecData> GetFixedDailyQuests() => questList.Where(static q => q.IsFixed).ToList();

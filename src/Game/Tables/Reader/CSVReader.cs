@@ -1,13 +1,15 @@
 using System.Reflection;
 using System.Text;
+using System.Text.Unicode;
 using K512.Game.Common;
+using K512.Game.Tables.Validation;
 
 namespace K512.Game.Tables;
 
 /// <summary>
 /// Turns one comma-separated table into rows of <typeparamref name="T"/>. The first row names the
 /// fields; every later row is one record. Used once: construct over the bytes, call
-/// <see cref="ReadCSV"/>.
+/// <see cref="ReadCSV"/>. Reading is linear in the table's size, however its cells are quoted.
 /// </summary>
 public sealed class CSVReader<T> where T : class, new()
 {
@@ -21,11 +23,26 @@ public sealed class CSVReader<T> where T : class, new()
     // The cells of the current row; reused from row to row, so callers copy what they keep.
     private readonly List<string> mTemp = [];
 
-    // Rows read so far, the header being row 1; only for messages.
+    // The text of the row being split: its line and, while a quoted cell runs over line ends, the
+    // lines it takes in. Grown, never shrunk, and scanned once: a cell of many lines costs its length.
+    private char[] rowText = new char[256];
+    private int rowLength;
+
+    // Rows begun so far, the header being row 1; blank lines are no rows. Only for messages.
     private int rowNumber;
 
     // The row just split ended in a comma: its last cell is empty rather than missing.
     private bool rowEndsInComma;
+
+    // Where in the returned line the first byte that is not UTF-8 stood (−1: none), and where that
+    // landed in the row's text once appended.
+    private int lineInvalidAt = -1;
+    private int rowInvalidAt = -1;
+
+    // Cells that held bytes that are not UTF-8: row, cell index, the text as read.
+    private readonly List<(int Row, int Cell, string Text)> invalidCells = [];
+
+    private readonly List<TableFault> faults = [];
 
     public CSVReader(string fileName, byte[] bytes)
     {
@@ -42,15 +59,24 @@ public sealed class CSVReader<T> where T : class, new()
     public string? FailureText { get; private set; }
 
     /// <summary>
+    /// What <see cref="ReadCSV"/> read past without failing, each naming its row and column: a cell
+    /// that does not convert (its field keeps the default), a cell with bytes that are not UTF-8,
+    /// and, tolerated, a column that names no field.
+    /// </summary>
+    public IReadOnlyList<TableFault> Faults => faults;
+
+    /// <summary>
     /// The records in row order, or null when the table could not be read (the reason is logged and
-    /// kept in <see cref="FailureText"/>). A cell that does not convert only leaves its field at the default.
+    /// kept in <see cref="FailureText"/>). A cell that does not convert only leaves its field at the
+    /// default; it is logged and kept in <see cref="Faults"/>.
     /// </summary>
     public List<T>? ReadCSV()
     {
         try
         {
             var header = ReadRawCSVFile() ?? throw new FormatException(fileName + ": the table is empty, not even a header row");
-            var map = SetTitleIndexMap(header);
+            var headerCells = new List<string>(header);
+            var map = SetTitleIndexMap(headerCells);
             var rows = new List<List<string>>();
             while (ReadRawCSVFile() is { } cells)
             {
@@ -58,6 +84,7 @@ public sealed class CSVReader<T> where T : class, new()
                 if (rowEndsInComma) row.Add("");
                 rows.Add(row);
             }
+            ReportInvalidText(headerCells);
             return GenSpecList(map, rows);
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
@@ -86,36 +113,27 @@ public sealed class CSVReader<T> where T : class, new()
     {
         mTemp.Clear();
         rowEndsInComma = false;
+        rowInvalidAt = -1;
+        string? line;
+        do
+        {
+            line = ReadLine(true);
+            if (line is null) return null;
+            // A line of nothing but blanks holds no row; read as one it would be a short row and
+            // fail the whole table over an invisible mistake.
+        } while (string.IsNullOrWhiteSpace(line));
+        rowNumber++;
+        rowLength = 0;
+        Append(line);
+
         bool inQuotes = false;
-        string s = "";
         int pos = 0;
         int start = 0;
-
         while (true)
         {
-            if (!inQuotes)
+            for (; pos < rowLength; pos++)
             {
-                var line = ReadLine(true);
-                if (line is null) return null;
-                rowNumber++;
-                // A line of nothing but blanks holds no row; read as one it would be a short row
-                // and fail the whole table over an invisible mistake.
-                if (string.IsNullOrWhiteSpace(line)) continue;
-                s = line.Replace("\\n", "\n");
-                pos = 0;
-                start = 0;
-            }
-            else
-            {
-                // The quoted cell runs over the line end: the next physical line belongs to it.
-                var line = ReadLine(false)
-                    ?? throw new FormatException(fileName + ": row " + rowNumber + " ends inside a quoted cell");
-                s = s + "\n" + line.Replace("\\n", "\n");
-            }
-
-            for (; pos < s.Length; pos++)
-            {
-                char c = s[pos];
+                char c = rowText[pos];
                 if (c == '"')
                 {
                     if (!inQuotes)
@@ -123,53 +141,53 @@ public sealed class CSVReader<T> where T : class, new()
                         inQuotes = true;
                         start = pos + 1;
                     }
-                    else if (pos == s.Length - 1)
+                    else if (pos == rowLength - 1)
                     {
-                        mTemp.Add(Unquote(s, start, pos));
+                        Store(start, pos, quoted: true);
                         return mTemp;
                     }
-                    else if (s[pos + 1] == '"')
+                    else if (rowText[pos + 1] == '"')
                     {
                         pos++;
                     }
                     else
                     {
-                        mTemp.Add(Unquote(s, start, pos));
+                        Store(start, pos, quoted: true);
                         inQuotes = false;
                         // A closing quote is followed by a comma or the line end; white space
                         // between is trimmed like any cell's. Anything else would be glued to the
                         // next cell, so it is refused.
                         int next = pos + 1;
-                        while (next < s.Length && char.IsWhiteSpace(s[next])) next++;
-                        if (next == s.Length) return mTemp;
-                        if (s[next] != ',')
-                            throw new FormatException(fileName + ": row " + rowNumber + " has text after a closing quote: " + s);
+                        while (next < rowLength && char.IsWhiteSpace(rowText[next])) next++;
+                        if (next == rowLength) return mTemp;
+                        if (rowText[next] != ',')
+                            throw new FormatException(fileName + ": row " + rowNumber + " has text after a closing quote: '" + rowText[next] + "'");
                         pos = next;
                         start = next + 1;
                     }
                 }
                 else if (c == ',' && !inQuotes)
                 {
-                    mTemp.Add(s[start..pos].Trim());
+                    Store(start, pos, quoted: false);
                     start = pos + 1;
                 }
             }
+            if (!inQuotes) break;
 
-            if (inQuotes)
-            {
-                // Rescan the open cell from its beginning once the next line is joined, so a
-                // doubled quote split by the join is still seen as one.
-                pos = start;
-                continue;
-            }
-            if (start >= s.Length)
-            {
-                rowEndsInComma = true;
-                return mTemp;
-            }
-            mTemp.Add(s[start..].Trim());
+            // The quoted cell runs over the line end: the next physical line belongs to it. The
+            // scan goes on where it stopped; what it has passed is never looked at again.
+            line = ReadLine(false) ?? throw new FormatException(fileName + ": row " + rowNumber + " ends inside a quoted cell");
+            Append('\n');
+            Append(line);
+        }
+
+        if (start >= rowLength)
+        {
+            rowEndsInComma = true;
             return mTemp;
         }
+        Store(start, rowLength, quoted: false);
+        return mTemp;
     }
 
     /// <summary>
@@ -189,8 +207,8 @@ public sealed class CSVReader<T> where T : class, new()
             return null;
         }
 
-        int end = mOffset;
-        while (end < length && mBuffer[end] != Cr && mBuffer[end] != Lf) end++;
+        int end = mBuffer.AsSpan(mOffset).IndexOfAny(Cr, Lf);
+        end = end < 0 ? length : mOffset + end;
         var text = ReadLine(mBuffer, mOffset, end - mOffset);
         mOffset = end + 1;
         // CR LF is one line end. Between rows the LF would be skipped anyway, but inside a quoted
@@ -200,7 +218,20 @@ public sealed class CSVReader<T> where T : class, new()
         return text;
     }
 
-    public string ReadLine(byte[] buffer, int start, int count) => Encoding.UTF8.GetString(buffer, start, count);
+    /// <summary>
+    /// UTF-8 decoding of a byte range. A sequence that is not UTF-8 reads as U+FFFD, and the reader
+    /// notes where, so that the cell holding it is reported rather than read as if nothing happened.
+    /// </summary>
+    public string ReadLine(byte[] buffer, int start, int count)
+    {
+        var bytes = buffer.AsSpan(start, count);
+        lineInvalidAt = -1;
+        if (Utf8.IsValid(bytes)) return Encoding.UTF8.GetString(bytes);
+        var chars = new char[count];
+        Utf8.ToUtf16(bytes, chars, out _, out int valid, replaceInvalidSequences: false);
+        lineInvalidAt = valid;
+        return Encoding.UTF8.GetString(bytes);
+    }
 
     /// <summary>Column name to column index, in header order; an empty header cell names no column.</summary>
     public OrderedDictionary<string, int> SetTitleIndexMap(List<string> header)
@@ -219,19 +250,24 @@ public sealed class CSVReader<T> where T : class, new()
     {
         var columns = new List<(string Name, int Index, FieldInfo? Field)>(map.Count);
         foreach (var (name, index) in map)
-            columns.Add((name, index, typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance)));
+        {
+            var field = typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            if (field is null) faults.Add(new TableFault(fileName, 1, name, "names no field of " + typeof(T).Name + ": the game ignores the column", Rejects: false));
+            columns.Add((name, index, field));
+        }
 
         var result = new List<T>(rows.Count);
         for (int r = 0; r < rows.Count; r++)
         {
             var row = rows[r];
+            // Row numbers count the header as row 1.
+            int rowNo = r + 2;
             var record = new T();
             foreach (var (name, index, field) in columns)
             {
                 if (index >= row.Count)
                 {
-                    // Row numbers count the header as row 1.
-                    throw new FormatException(fileName + ": row " + (r + 2) + " has " + row.Count
+                    throw new FormatException(fileName + ": row " + rowNo + " has " + row.Count
                         + " cells, but column " + name + " is cell " + (index + 1));
                 }
                 var cell = row[index];
@@ -242,19 +278,67 @@ public sealed class CSVReader<T> where T : class, new()
                     Log.Notice("No such spec column : {0}, filname: {1}", name, fileName);
                     continue;
                 }
-                try
+                if (SpecValue.TryParse(cell, field.FieldType, out var value, out var reason))
                 {
-                    field.SetValue(record, SpecValue.Parse(cell, field.FieldType));
+                    field.SetValue(record, value);
+                    continue;
                 }
-                catch (Exception e) when (e is FormatException or OverflowException or ArgumentException or NotSupportedException)
-                {
-                    Log.Notice("No such spec column : {0}, filname: {1}\nError : {2}", name, fileName, e.Message);
-                }
+                var fault = new TableFault(fileName, rowNo, name, "'" + cell + "' " + reason + "; the field keeps its default");
+                faults.Add(fault);
+                Log.Notice(fault.ToString());
             }
             result.Add(record);
         }
         return result;
     }
 
-    private static string Unquote(string s, int start, int end) => s[start..end].Replace("\"\"", "\"").Trim();
+    private void Append(string line)
+    {
+        if (rowText.Length < rowLength + line.Length) Array.Resize(ref rowText, Math.Max(rowText.Length * 2, rowLength + line.Length));
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (i == lineInvalidAt && rowInvalidAt < 0) rowInvalidAt = rowLength;
+            char c = line[i];
+            // Backslash-n is a line break wherever it stands.
+            if (c == '\\' && i + 1 < line.Length && line[i + 1] == 'n')
+            {
+                rowText[rowLength++] = '\n';
+                i++;
+            }
+            else rowText[rowLength++] = c;
+        }
+        lineInvalidAt = -1;
+    }
+
+    private void Append(char c)
+    {
+        if (rowText.Length == rowLength) Array.Resize(ref rowText, rowText.Length * 2);
+        rowText[rowLength++] = c;
+    }
+
+    /// <summary>Stores the cell rowText[from, to), trimmed; a quoted one with each pair of quotes made one.</summary>
+    private void Store(int from, int to, bool quoted)
+    {
+        var span = rowText.AsSpan(from, to - from);
+        string cell = quoted ? new string(span).Replace("\"\"", "\"").Trim() : new string(span.Trim());
+        // The quotes around a cell belong to it when it comes to naming where a bad byte sat.
+        if (rowInvalidAt >= 0 && rowInvalidAt >= from - 1 && rowInvalidAt <= to)
+        {
+            invalidCells.Add((rowNumber, mTemp.Count, cell));
+            rowInvalidAt = -1;
+        }
+        mTemp.Add(cell);
+    }
+
+    private void ReportInvalidText(List<string> header)
+    {
+        foreach (var (row, cell, text) in invalidCells)
+        {
+            string? column = cell < header.Count && header[cell].Length > 0 ? header[cell] : null;
+            var fault = new TableFault(fileName, row, column ?? "cell " + (cell + 1),
+                "holds bytes that are not UTF-8 (read as '" + text + "'); the table must be saved as UTF-8");
+            faults.Add(fault);
+            Log.Notice(fault.ToString());
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using K512.Game.Tables.Validation;
+
 namespace K512.Game.Tables;
 
 /// <summary>The eight skills bought with red gems. Read-only once built.</summary>
@@ -13,9 +15,13 @@ public sealed class SkillSpecManager
     /// A row whose SkillType names no skill (exact letter case, or a number) is left out; the game
     /// then simply has no such skill to offer.
     /// </summary>
-    public static SkillSpecManager Create()
+    public static SkillSpecManager Create() => Create(SpecManager.Load<SkillSpecData>(SkillSpecName).GetAllSpecListReadOnly());
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static SkillSpecManager Create(TableSet tables) => Create(tables.Skills!.Rows);
+
+    private static SkillSpecManager Create(IReadOnlyList<SkillSpecData> rows)
     {
-        var rows = SpecManager.Load<SkillSpecData>(SkillSpecName).GetAllSpecListReadOnly();
         var known = new HashSet<SkillSpecData>(ReferenceEqualityComparer.Instance);
         foreach (var row in rows)
         {

@@ -1,3 +1,5 @@
+using K512.Game.Tables.Validation;
+
 namespace K512.Game.Tables;
 
 /// <summary>One row per stage level. Read-only once built.</summary>
@@ -10,9 +12,13 @@ public sealed class StageSpecManager
     private StageSpecManager(IReadOnlyList<StageSpecData> stageList) => this.stageList = stageList;
 
     /// <summary>Every level lookup falls back to the last row, so a table without rows cannot serve the game.</summary>
-    public static StageSpecManager Create()
+    public static StageSpecManager Create() => Create(SpecManager.Load<StageSpecData>(StageSpecName).GetAllSpecListReadOnly());
+
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static StageSpecManager Create(TableSet tables) => Create(tables.Stages!.Rows);
+
+    private static StageSpecManager Create(IReadOnlyList<StageSpecData> rows)
     {
-        var rows = SpecManager.Load<StageSpecData>(StageSpecName).GetAllSpecListReadOnly();
         if (rows.Count == 0) throw new SpecLoadException("Table " + StageSpecName + " has no rows");
         return new StageSpecManager(rows);
     }

@@ -1,3 +1,5 @@
+using K512.Game.Tables.Validation;
+
 namespace K512.Game.Tables;
 
 /// <summary>
@@ -26,14 +28,20 @@ public sealed class UpgradeSpecManager
         this.skinLists = skinLists;
     }
 
-    public static UpgradeSpecManager Create()
-    {
-        var upgrades = SpecManager.Load<UpgradeSpecData>(UpgradeSpecName).GetAllSpecListReadOnly();
-        var bps = SpecManager.Load<UpgradeSpecBPSAndPower>(BpsSpecName).GetAllSpecListReadOnly();
-        var power = SpecManager.Load<UpgradeSpecBPSAndPower>(PowerSpecName).GetAllSpecListReadOnly();
-        var bulletSkins = SpecManager.Load<UpgradeSpecBulletSkin>(BulletSkinSpecName).GetAllSpecListReadOnly();
-        var shooterSkins = SpecManager.Load<UpgradeSpecShooterSkin>(ShooterSkinSpecName).GetAllSpecListReadOnly();
+    public static UpgradeSpecManager Create() => Create(
+        SpecManager.Load<UpgradeSpecData>(UpgradeSpecName).GetAllSpecListReadOnly(),
+        SpecManager.Load<UpgradeSpecBPSAndPower>(BpsSpecName).GetAllSpecListReadOnly(),
+        SpecManager.Load<UpgradeSpecBPSAndPower>(PowerSpecName).GetAllSpecListReadOnly(),
+        SpecManager.Load<UpgradeSpecBulletSkin>(BulletSkinSpecName).GetAllSpecListReadOnly(),
+        SpecManager.Load<UpgradeSpecShooterSkin>(ShooterSkinSpecName).GetAllSpecListReadOnly());
 
+    /// <summary>From a set of tables already read and checked.</summary>
+    internal static UpgradeSpecManager Create(TableSet tables) =>
+        Create(tables.Upgrades!.Rows, tables.BpsLevels!.Rows, tables.PowerLevels!.Rows, tables.BulletSkins!.Rows, tables.ShooterSkins!.Rows);
+
+    private static UpgradeSpecManager Create(IReadOnlyList<UpgradeSpecData> upgrades, IReadOnlyList<UpgradeSpecBPSAndPower> bps,
+        IReadOnlyList<UpgradeSpecBPSAndPower> power, IReadOnlyList<UpgradeSpecBulletSkin> bulletSkins, IReadOnlyList<UpgradeSpecShooterSkin> shooterSkins)
+    {
         // Every level shows a skin, so a skin table without rows cannot serve the game.
         if (bulletSkins.Count == 0) throw new SpecLoadException("Table " + BulletSkinSpecName + " has no rows");
         if (shooterSkins.Count == 0) throw new SpecLoadException("Table " + ShooterSkinSpecName + " has no rows");
@@ -53,8 +61,16 @@ public sealed class UpgradeSpecManager
     /// <summary>Number of level rows of the upgrade; a level at or past it is beyond the maximum.</summary>
     public int GetUpgradeLevelCount(eUpgradeType type) => levelLists.TryGetValue(type, out var list) ? list.Count : 0;
 
-    /// <summary>The upgrade's value at <paramref name="lv"/>; 0 past the last level (the lists show that as the maximum).</summary>
-    public int GetUpgradeSpecValue(eUpgradeType type, int lv) => LevelRow(type, lv)?.Value ?? 0;
+    /// <summary>
+    /// The upgrade's value at <paramref name="lv"/>. A level past the last row reads the last row (a
+    /// profile may hold a level that a newer, shorter table lacks), and one below 0 the first: a
+    /// stage always has bullets, and bullets always have power.
+    /// </summary>
+    public int GetUpgradeSpecValue(eUpgradeType type, int lv) =>
+        levelLists.TryGetValue(type, out var list) && list.Count > 0 ? list[Math.Clamp(lv, 0, list.Count - 1)].Value : 0;
+
+    /// <summary>Whether <paramref name="lv"/> is the upgrade's last level or past it: there is nothing more to buy.</summary>
+    public bool IsMaxLevel(eUpgradeType type, int lv) => lv >= GetUpgradeLevelCount(type) - 1;
 
     /// <summary>Coins to buy the level after <paramref name="lv"/>; 0 past the last level.</summary>
     public int GetUpgradeSpecCost(eUpgradeType type, int lv) => LevelRow(type, lv)?.Cost ?? 0;

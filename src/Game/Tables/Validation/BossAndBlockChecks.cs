@@ -16,8 +16,8 @@ internal static class BossAndBlockChecks
                 // A colour that does not parse is skipped without a word, so a typo would go unseen.
                 SplashColor(bosses, i, "SplashEffectColor1", boss.SplashEffectColor1, faults);
                 SplashColor(bosses, i, "SplashEffectColor2", boss.SplashEffectColor2, faults);
-                if (boss.GetSplashEffectColors().Count == 0) faults.AtRow(bosses, i, "SplashEffectColor1", "the boss has no splash colour");
-                if (boss.DestroyDropCount < 0) faults.AtRow(bosses, i, "DestroyDropCount", "is negative");
+                if (boss.GetSplashEffectColors().Count == 0) faults.ToleratedAtRow(bosses, i, "SplashEffectColor1", "the boss has no splash colour");
+                Rules.InRange(bosses, i, "DestroyDropCount", boss.DestroyDropCount, 0, Bounds.MaxDropCount, "coins when the boss dies", faults);
             }
         }
         if (t.PlayPaths is { } play)
@@ -26,7 +26,7 @@ internal static class BossAndBlockChecks
             Rules.Timing(play, p => p.MoveTime, p => p.WaitTime, faults);
             Rules.Named(play, "PathPrefab", p => p.PathPrefab, faults);
             for (int i = 0; i < play.Rows.Count; i++)
-                if (!(play.Rows[i].StartPathRatio is >= 0 and <= 1)) faults.AtRow(play, i, "StartPathRatio", "is " + play.Rows[i].StartPathRatio + ", outside 0 to 1");
+                Rules.InRange(play, i, "StartPathRatio", play.Rows[i].StartPathRatio, 0, 1, "of the path", faults);
         }
         if (t.EnterPaths is { } enter)
         {
@@ -41,7 +41,7 @@ internal static class BossAndBlockChecks
             var sprites = t.Bosses.Rows.Select(b => b.Sprite).ToHashSet(StringComparer.Ordinal);
             for (int i = 0; i < eyes.Rows.Count; i++)
                 if (!sprites.Contains(eyes.Rows[i].EnemyName))
-                    faults.AtRow(eyes, i, "EnemyName", "'" + eyes.Rows[i].EnemyName + "' is no boss sprite; the eye is never drawn");
+                    faults.ToleratedAtRow(eyes, i, "EnemyName", "'" + eyes.Rows[i].EnemyName + "' is no boss sprite; the eye is never drawn");
         }
 
         if (t.Blocks is { } blocks)
@@ -49,6 +49,11 @@ internal static class BossAndBlockChecks
             Rules.UniqueKeys(blocks, "UniqueID", b => b.UniqueID, faults);
             Rules.Named(blocks, "BlockPrefabPath", b => b.BlockPrefabPath, faults);
             Rules.Named(blocks, "BlockImagePrefix", b => b.BlockImagePrefix, faults);
+            for (int i = 0; i < blocks.Rows.Count; i++)
+            {
+                Rules.InRange(blocks, i, "DestroyDropCount", blocks.Rows[i].DestroyDropCount, 0, Bounds.MaxDropCount, "coins when the block breaks", faults);
+                Rules.InRange(blocks, i, "HitDropChance", blocks.Rows[i].HitDropChance, 0, 1, "(a chance)", faults);
+            }
         }
         if (t.BlockPaths is { } paths)
         {
@@ -64,8 +69,8 @@ internal static class BossAndBlockChecks
             for (int i = 0; i < groups.Rows.Count; i++)
             {
                 var g = groups.Rows[i];
-                if (!g.HasBlock1 && !g.HasBlock2) faults.AtRow(groups, i, "Block1_ID", "the group places no block");
-                // The game takes a random row for an id it lacks, which is never what the table meant.
+                if (!g.HasBlock1 && !g.HasBlock2) faults.ToleratedAtRow(groups, i, "Block1_ID", "the group places no block");
+                // The game takes a random row for an id it lacks: it plays on, but never as the table meant.
                 if (g.HasBlock1) Slot(t, groups, i, "Block1", g.Block1_ID, g.Block1_Path, kinds, pathIds, faults);
                 if (g.HasBlock2) Slot(t, groups, i, "Block2", g.Block2_ID, g.Block2_Path, kinds, pathIds, faults);
             }
@@ -76,15 +81,15 @@ internal static class BossAndBlockChecks
         HashSet<int> kinds, HashSet<int> pathIds, FaultList faults)
     {
         if (t.Blocks is not null && !kinds.Contains(blockId))
-            faults.AtRow(groups, i, slot + "_ID", "block " + blockId + " is not in " + t.Blocks.Name);
+            faults.ToleratedAtRow(groups, i, slot + "_ID", "block " + blockId + " is not in " + t.Blocks.Name);
         // Path 0 is a block that stands still.
         if (pathId != 0 && t.BlockPaths is not null && !pathIds.Contains(pathId))
-            faults.AtRow(groups, i, slot + "_Path", "block path " + pathId + " is not in " + t.BlockPaths.Name);
+            faults.ToleratedAtRow(groups, i, slot + "_Path", "block path " + pathId + " is not in " + t.BlockPaths.Name);
     }
 
     private static void SplashColor(LoadedTable<BossSpecData> bosses, int i, string column, string text, FaultList faults)
     {
         if (text.Length > 0 && !BossSpecData.TryParseColor(text, out _))
-            faults.AtRow(bosses, i, column, "'" + text + "' is no RRGGBB or RRGGBBAA colour; the game skips it");
+            faults.ToleratedAtRow(bosses, i, column, "'" + text + "' is no RRGGBB or RRGGBBAA colour; the game skips it");
     }
 }

@@ -30,14 +30,17 @@ internal static class DailyChecks
         for (int i = 0; i < days.Rows.Count; i++)
         {
             var d = days.Rows[i];
-            if (d.Day < 1) faults.AtRow(days, i, "Day", "is " + d.Day + "; days count from 1");
+            Rules.InRange(days, i, "Day", d.Day, 1, Bounds.MaxCalendarDays, "(days count from 1)", faults);
             if (d.CoinValue <= 0) faults.AtRow(days, i, "CoinValue", "is " + d.CoinValue + "; the day would pay nothing");
-            if (d.AdsFreeDuration < 0) faults.AtRow(days, i, "AdsFreeDuration", "is negative");
+            else Rules.InRange(days, i, "CoinValue", d.CoinValue, 1, Bounds.MaxDayCoinValue, "stage coin values", faults);
+            Rules.InRange(days, i, "AdsFreeDuration", d.AdsFreeDuration, 0, Bounds.MaxAdsFreeMinutes, "minutes", faults);
         }
-        int maxDay = days.Rows.Max(d => d.Day);
+        // Days out of range are reported above; the walk below stays within the calendar's bound.
+        var present = days.Rows.Select(d => d.Day).Where(d => d is >= 1 and <= Bounds.MaxCalendarDays).ToHashSet();
+        if (present.Count == 0) return;
+        int maxDay = present.Max();
         // The popup shows the calendar a week at a time.
         if (maxDay % DaysPerWeek != 0) faults.Add(days.Name, null, "Day", "the last day is " + maxDay + ", not a whole number of weeks");
-        var present = days.Rows.Select(d => d.Day).ToHashSet();
         for (int day = 1; day <= maxDay; day++)
             if (!present.Contains(day)) faults.Add(days.Name, null, "Day", "day " + day + " is missing");
     }
@@ -52,24 +55,26 @@ internal static class DailyChecks
             var q = quests.Rows[i];
             if (q.ConditionType == DailyQuestType.Invalid) faults.AtRow(quests, i, "ConditionType", "is Invalid; nothing advances the quest");
             if (q.ConditionValue <= 0) faults.AtRow(quests, i, "ConditionValue", "is " + q.ConditionValue + "; the quest would be done before it starts");
+            else Rules.InRange(quests, i, "ConditionValue", q.ConditionValue, 1, Bounds.MaxQuestCount, "times", faults);
             if (q.GemValue <= 0) faults.AtRow(quests, i, "GemValue", "is " + q.GemValue + "; the quest would pay nothing");
+            else Rules.InRange(quests, i, "GemValue", q.GemValue, 1, Bounds.MaxQuestGems, "red gems", faults);
             // Progress goes to the first row of a kind (of a group, for DefeatMonster): a later one never moves.
             if (q.ConditionType == DailyQuestType.DefeatMonster)
             {
                 if (!firstOfGroup.TryAdd(q.TargetValue, i))
-                    faults.AtRow(quests, i, "TargetValue", "boss group " + q.TargetValue + " already has the quest of row "
+                    faults.ToleratedAtRow(quests, i, "TargetValue", "boss group " + q.TargetValue + " already has the quest of row "
                         + LoadedTable<DailyQuestSpecData>.RowNumber(firstOfGroup[q.TargetValue]) + "; this one never advances");
             }
             else if (q.ConditionType != DailyQuestType.Invalid && !firstOfKind.TryAdd(q.ConditionType, i))
             {
-                faults.AtRow(quests, i, "ConditionType", q.ConditionType + " already has the quest of row "
+                faults.ToleratedAtRow(quests, i, "ConditionType", q.ConditionType + " already has the quest of row "
                     + LoadedTable<DailyQuestSpecData>.RowNumber(firstOfKind[q.ConditionType]) + "; this one never advances");
             }
         }
         if (firstOfGroup.Count > 0) firstOfKind.TryAdd(DailyQuestType.DefeatMonster, firstOfGroup.Values.Min());
         foreach (var kind in Enum.GetValues<DailyQuestType>())
             if (kind != DailyQuestType.Invalid && !firstOfKind.ContainsKey(kind))
-                faults.Add(quests.Name, null, "ConditionType", "no quest of kind " + kind + ", which the game advances");
+                faults.Tolerated(quests.Name, null, "ConditionType", "no quest of kind " + kind + ", which the game advances");
 
         // The day's list takes every fixed quest, then draws distinct others until it holds five.
         int distinct = quests.Rows.Select(q => q.UniqueID).Distinct().Count();
@@ -87,9 +92,9 @@ internal static class DailyChecks
         }
         foreach (var (group, level) in used)
             if (!firstOfGroup.ContainsKey(group))
-                faults.Add(quests.Name, null, "TargetValue", "no DefeatMonster quest for boss group " + group + ", met first on level " + level);
+                faults.Tolerated(quests.Name, null, "TargetValue", "no DefeatMonster quest for boss group " + group + ", met first on level " + level);
         foreach (var (group, row) in firstOfGroup)
             if (!used.ContainsKey(group))
-                faults.AtRow(quests, row, "TargetValue", "no stage has a boss of group " + group + "; the quest never advances");
+                faults.ToleratedAtRow(quests, row, "TargetValue", "no stage has a boss of group " + group + "; the quest never advances");
     }
 }

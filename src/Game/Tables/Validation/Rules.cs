@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace K512.Game.Tables.Validation;
 
-/// <summary>Checks every table family needs: keys given once, names given at all, one row per member of a type.</summary>
+/// <summary>Checks every table family needs: keys given once, names given at all, one row per member of a type, numbers in range.</summary>
 internal static class Rules
 {
     /// <summary>A key given twice: the game's manager refuses to build, and start-up stops.</summary>
@@ -32,14 +34,31 @@ internal static class Rules
             if (string.IsNullOrWhiteSpace(nameOf(table.Rows[i]))) faults.AtRow(table, i, column, "is empty; the game would load nothing");
     }
 
-    /// <summary>Seconds a path takes: the game divides by them every frame.</summary>
+    /// <summary>Seconds a path takes: the game divides by them every frame, and waits them out.</summary>
     public static void Timing<T>(LoadedTable<T> table, Func<T, float> moveTime, Func<T, float>? waitTime, FaultList faults) where T : class, new()
     {
         for (int i = 0; i < table.Rows.Count; i++)
         {
-            if (!(moveTime(table.Rows[i]) > 0)) faults.AtRow(table, i, "MoveTime", "is " + moveTime(table.Rows[i]) + "; a pass must take some time");
-            if (waitTime is not null && !(waitTime(table.Rows[i]) >= 0)) faults.AtRow(table, i, "WaitTime", "is negative");
+            float move = moveTime(table.Rows[i]);
+            if (!(move > 0)) faults.AtRow(table, i, "MoveTime", "is " + Text(move) + "; a pass must take some time");
+            else InRange(table, i, "MoveTime", move, 0, Bounds.MaxPathSeconds, "seconds a pass", faults);
+            if (waitTime is not null) InRange(table, i, "WaitTime", waitTime(table.Rows[i]), 0, Bounds.MaxPathSeconds, "seconds of pause", faults);
         }
+    }
+
+    /// <summary>A number of the row at <paramref name="index"/> that must lie within [min, max].</summary>
+    public static void InRange<T>(LoadedTable<T> table, int index, string column, float value, float min, float max, string what, FaultList faults)
+        where T : class, new()
+    {
+        if (value >= min && value <= max) return;
+        faults.AtRow(table, index, column, "is " + Text(value) + ", outside " + Text(min) + " to " + Text(max) + " " + what);
+    }
+
+    public static void InRange<T>(LoadedTable<T> table, int index, string column, int value, int min, int max, string what, FaultList faults)
+        where T : class, new()
+    {
+        if (value >= min && value <= max) return;
+        faults.AtRow(table, index, column, "is " + Text(value) + ", outside " + Text(min) + " to " + Text(max) + " " + what);
     }
 
     /// <summary>
@@ -57,13 +76,35 @@ internal static class Rules
                 faults.AtRow(table, i, "LevelMax", "is " + levelMax(row) + "; nothing could be bought");
                 continue;
             }
-            if (!(costBase(row) > 0)) faults.AtRow(table, i, "Cost_Base", "is " + costBase(row) + "; the first level would be free");
-            if (!(costRatio(row) >= 1)) faults.AtRow(table, i, "Cost_IncreaseRatio", "is " + costRatio(row) + "; prices would fall");
-            float top = costBase(row) * MathF.Pow(costRatio(row), levelMax(row) - 1);
-            if (!(top < int.MaxValue)) faults.AtRow(table, i, "Cost_IncreaseRatio", "the price of the last level, " + top + ", does not fit a whole number");
+            InRange(table, i, "LevelMax", levelMax(row), 1, Bounds.MaxBuyLevels, "levels", faults);
+            if (!(costBase(row) > 0)) faults.AtRow(table, i, "Cost_Base", "is " + Text(costBase(row)) + "; the first level would be free");
+            if (!(costRatio(row) >= 1)) faults.AtRow(table, i, "Cost_IncreaseRatio", "is " + Text(costRatio(row)) + "; prices would fall");
+            float top = costBase(row) * MathF.Pow(costRatio(row), Math.Min(levelMax(row), Bounds.MaxBuyLevels) - 1);
+            if (!(top < int.MaxValue)) faults.AtRow(table, i, "Cost_IncreaseRatio", "the price of the last level, " + Text(top) + ", does not fit a whole number");
+        }
+    }
+
+    /// <summary>
+    /// The value of a buff or skill at level 0 and at its last level (linear in between): never
+    /// below 0 and at most <paramref name="max"/>.
+    /// </summary>
+    public static void LinearValues<T>(LoadedTable<T> table, Func<T, int> levelMax, Func<T, float> valueBase, Func<T, float> valueIncrease,
+        Func<T, float> max, FaultList faults) where T : class, new()
+    {
+        for (int i = 0; i < table.Rows.Count; i++)
+        {
+            var row = table.Rows[i];
+            float top = valueBase(row) + valueIncrease(row) * Math.Clamp(levelMax(row), 0, Bounds.MaxBuyLevels);
+            InRange(table, i, "Value_Base", valueBase(row), 0, max(row), "at level 0", faults);
+            if (!(top >= 0 && top <= max(row)))
+                faults.AtRow(table, i, "Value_Increase", "takes the value to " + Text(top) + " at level " + levelMax(row) + ", the last, outside 0 to " + Text(max(row)));
         }
     }
 
     public static HashSet<int> Ids<T>(LoadedTable<T>? table, Func<T, int> idOf) where T : class, new() =>
         table is null ? [] : table.Rows.Select(idOf).ToHashSet();
+
+    public static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

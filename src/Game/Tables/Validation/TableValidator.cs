@@ -1,10 +1,11 @@
 namespace K512.Game.Tables.Validation;
 
 /// <summary>
-/// Checks a whole set of tables for what the game relies on but does not check, or checks only by
-/// stopping at start-up: keys given once, every id a row names present, one row per upgrade, buff
-/// and skill type, level and skin lists the game can walk, whole calendar weeks, a quest pool that
-/// fills a day, constants rows of the right kind. Tables are read with the game's own reader.
+/// Checks a whole set of tables for what the game relies on: every table reads and every cell
+/// converts, keys given once, every id a row names present, one row per upgrade, buff and skill
+/// type, level and skin lists the game can walk, times, rates and counts within their bounds, whole
+/// calendar weeks, a quest pool that fills a day, constants rows of the right kind. Tables are read
+/// with the game's own reader. The game runs these same checks on every set it loads.
 /// </summary>
 public sealed class TableValidator(Func<string, byte[]?> source)
 {
@@ -15,11 +16,14 @@ public sealed class TableValidator(Func<string, byte[]?> source)
         return File.Exists(path) ? File.ReadAllBytes(path) : null;
     });
 
-    /// <summary>Every fault found, table by table; none for a set the game can run on.</summary>
-    public IReadOnlyList<TableFault> Validate()
+    /// <summary>Every fault found, table by table; none for a set the game plays as it was meant.</summary>
+    public IReadOnlyList<TableFault> Validate() => Check(out _);
+
+    /// <summary>The faults, and the tables as read (a table is null when it could not be read; that is a fault).</summary>
+    internal IReadOnlyList<TableFault> Check(out TableSet tables)
     {
         var faults = new FaultList();
-        var tables = TableSet.Load(new TableLoader(source, faults));
+        tables = TableSet.Load(new TableLoader(source, faults));
         ConstantsChecks.Check(tables, faults);
         BossAndBlockChecks.Check(tables, faults);
         StageChecks.Check(tables, faults);

@@ -134,20 +134,21 @@ public sealed class DataManagerCurrencyTests : IDisposable
     [Theory]
     [InlineData("upgrade", 0, 5f)]
     [InlineData("upgrade", 2, 7f)]
-    [InlineData("upgrade", 3, 0f)] // past the last row: the lists show the maximum
+    [InlineData("upgrade", 3, 7f)]  // past the last row: the last row, so a stage never runs without bullets
+    [InlineData("upgrade", 50, 7f)]
     [InlineData("buff", 0, 0.5f)]
     [InlineData("buff", 3, 0.5f + 0.15f * 3)]
     [InlineData("skill", 4, 0.1f + 0.05f * 4)]
-    [InlineData("missing skill", 4, 0f)]
+    [InlineData("unbought skill", 0, 0f)]
     public void Values_are_the_tables_entries_for_the_stored_levels(string kind, int level, float expected)
     {
         game.WithTable("UpgradeSpec_BPS", "Level,Value,Cost,Prefab,IconName,StringID\n0,5,20,,a,UI_None\n1,6,30,,a,UI_None\n2,7,0,,a,UI_None\n")
             .WithTable("BuffSpec_Data",
                 "UniqueID,BuffType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,IconName,StringID\n" +
                 "1,LevelBonus,50,0,0.02,100,1.15,a,UI_None\n2,OfflineBonus,30,0.5,0.15,150,1.2,a,UI_None\n")
+            // The game plays only a skill table with every skill; the shipped one, its speed bonus from 0.1.
             .WithTable("SkillSpec_Data",
-                "UniqueID,SkillType,LevelMax,Value_Base,Value_Increase,Cost_Base,Cost_IncreaseRatio,NameStringID,DescStringID\n" +
-                "1007,ShootingSpeedBonus,10,0.1,0.05,8,1.5,UI_None,UI_None\n")
+                K512.Tests.Tools.CsvEdit.SetCell(K512.Tests.Tools.ShippedTables.Texts["SkillSpec_Data"], 8, "Value_Base", "0.1"))
             .BootTables();
 
         float value = kind switch
@@ -155,7 +156,7 @@ public sealed class DataManagerCurrencyTests : IDisposable
             "upgrade" => Set(() => Manager.SetUpgradeLevel(eUpgradeType.ShootingBps, level), () => Manager.GetUpgradeValue(eUpgradeType.ShootingBps)),
             "buff" => Set(() => Manager.SetBuffLevel(eBuffType.OfflineBonus, level), () => Manager.GetBuffValue(eBuffType.OfflineBonus)),
             "skill" => Set(() => Manager.SetSkillLevel(eSkillType.ShootingSpeedBonus, level), () => Manager.GetSkillValue(eSkillType.ShootingSpeedBonus)),
-            _ => Set(() => Manager.SetSkillLevel(eSkillType.BossCoinBonus, level), () => Manager.GetSkillValue(eSkillType.BossCoinBonus)),
+            _ => Manager.GetSkillValue(eSkillType.BossCoinBonus),
         };
 
         Assert.Equal(expected, value);

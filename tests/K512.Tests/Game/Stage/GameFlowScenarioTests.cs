@@ -108,6 +108,23 @@ public class GameFlowScenarioTests
     }
 
     [Fact]
+    public void Upgrade_levels_past_the_tables_end_play_the_last_rows_and_the_stage_still_ends()
+    {
+        using var d = new GameDriver().Boot();
+        var upgrades = SpecManager.UpgradeSpecManager;
+        int lastBps = upgrades.GetUpgradeLevelCount(eUpgradeType.ShootingBps) - 1;
+        // A profile keeps its levels when a newer table is shorter.
+        d.Profile.SetUpgradeLevel(eUpgradeType.ShootingBps, lastBps + 50);
+        d.Profile.SetUpgradeLevel(eUpgradeType.ShootingPower, int.MaxValue);
+
+        d.TapPlayArea();
+        Assert.Equal(GameInstance.BulletsFor(upgrades.GetUpgradeSpecValue(eUpgradeType.ShootingBps, lastBps)), d.Game.BulletCount);
+        d.Hold(GameUI.TouchAreaName);
+        Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 20f), "the stage did not end");
+        Assert.False(d.Game.EnemyExists); // the last power level's bullets brought the boss down
+    }
+
+    [Fact]
     public void The_end_of_frame_list_runs_in_order_once_per_frame()
     {
         using var d = new GameDriver().Boot();

@@ -142,4 +142,40 @@ public class ObjectPoolTests
         Assert.Equal(second.Transform.Position, splash.Transform.Position);
         Assert.True(splash.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Stage_after_stage_the_coin_pool_keeps_no_record_of_the_coins_destroyed_at_each_end()
+    {
+        using var d = new GameDriver().Boot();
+        // One bullet brings each boss down: a stage is its entry, one hit and the coins it throws.
+        d.Profile.SetUpgradeLevel(K512.Game.Tables.eUpgradeType.ShootingPower, int.MaxValue);
+        // Past the levels where the lobby guides a first purchase.
+        d.Profile.Data.StageLevel = 30;
+        var pool = ObjectPoolManager.Instance.Pool!;
+        var world = WorldManager.Instance;
+        var destroyed = new List<SceneObject>();
+        var records = new List<int>();
+        for (int stage = 1; stage <= 12; stage++)
+        {
+            d.TapPlayArea();
+            d.Hold(K512.Game.Screens.GameUI.TouchAreaName);
+            Assert.True(d.RunUntil(() => d.Game.GameState == eGameState.GameEnd, 10f), "stage " + stage + " did not end");
+            d.Release();
+            Assert.True(d.RunUntil(() => d.FindComponent<K512.Game.Screens.PopupStageResult>() is not null, 3f));
+            d.RunSeconds(K512.Game.Screens.Popup.DropSeconds);
+            // Tapped at once, while the last coins are still on the floor.
+            var stillOut = world.coinContainer.Children.ToList();
+            d.Tap("Continue");
+            d.RunFrames(1);
+            Assert.Empty(world.coinContainer.Children);
+            // A few were picked up in the frame of the tap and went back to the pool.
+            destroyed.AddRange(stillOut.Where(c => c.IsDestroyed));
+            // Every coin out is back in the pool or destroyed: every coin on its books can be taken again.
+            records.Add(pool.CountManaged("DropGem"));
+            Assert.Equal(pool.CountReady("DropGem"), records[^1]);
+        }
+
+        Assert.True(destroyed.Count > 12, "the stages ended with few coins out: " + destroyed.Count);
+        Assert.DoesNotContain(destroyed, pool.IsManaged);
+    }
 }

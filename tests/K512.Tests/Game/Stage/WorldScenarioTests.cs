@@ -103,12 +103,12 @@ public class WorldScenarioTests
         Assert.Null(world.block1);
         Assert.Null(world.block2);
 
-        // The coins still out are destroyed, not returned: on the pool's books, never handed out again.
+        // The coins still out are destroyed, not returned: gone from the pool's books, never handed out again.
         d.RunFrames(1);
         Assert.All(coins, c => Assert.True(c.IsDestroyed));
         Assert.Empty(world.coinContainer.Children);
         var pool = ObjectPoolManager.Instance.Pool!;
-        Assert.All(coins, c => Assert.True(pool.IsManaged(c)));
+        Assert.All(coins, c => Assert.False(pool.IsManaged(c)));
         int ready = pool.CountReady("DropGem");
         ObjectPoolManager.Instance.Push(coins[0]);
         Assert.Equal(ready, pool.CountReady("DropGem"));

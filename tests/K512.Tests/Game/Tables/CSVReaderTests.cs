@@ -66,6 +66,10 @@ public sealed class CSVReaderTests
     [InlineData("Ratio", "0.83", 0.83f, false)]
     [InlineData("Ratio", "-1.5e-3", -0.0015f, false)]
     [InlineData("Ratio", "\"1,5\"", 0f, true)]                       // a decimal comma is not a number here
+    [InlineData("Ratio", "NaN", 0f, true)]
+    [InlineData("Ratio", "Infinity", 0f, true)]
+    [InlineData("Ratio", "-Infinity", 0f, true)]
+    [InlineData("Ratio", "1e39", 0f, true)]                          // too large for a float: it would read as Infinity
     [InlineData("Name", "1\\c2", "1,2", false)]                      // backslash-c is a comma in the field
     [InlineData("Flag", "TRUE", true, false)]
     [InlineData("Flag", "false", false, false)]
@@ -73,19 +77,69 @@ public sealed class CSVReaderTests
     [InlineData("Ease", "OutBack", Ease.OutBack, false)]
     [InlineData("Ease", "27", Ease.OutBack, false)]
     [InlineData("Ease", "outBack", Ease.Unset, true)]            // names match in their exact letter case
+    [InlineData("Ease", "99", Ease.Unset, true)]                 // a number no member has
     [InlineData("Colors", "\"Red, Blue\"", Paint.Red | Paint.Blue, false)]
     [InlineData("Colors", "Red\\cBlue", Paint.Red | Paint.Blue, false)]
+    [InlineData("Colors", "3", Paint.Red | Paint.Blue, false)]   // flags take any mix of their bits
+    [InlineData("Colors", "4", Paint.None, true)]
     public void Converts_cells_by_field_kind(string column, string cell, object expected, bool refused)
     {
         using var d = new GameDriver().MakeCurrent();
         using var culture = new CultureScope("de-DE");
 
-        var rows = Reader(column + "\n" + cell + "\n").ReadCSV();
+        var reader = Reader(column + "\n" + cell + "\n");
+        var rows = reader.ReadCSV();
 
         var row = Assert.Single(rows!);
         Assert.Equal(expected, typeof(Row).GetField(column)!.GetValue(row));
-        var prefix = "No such spec column : " + column + ", filname: T\nError : ";
-        Assert.Equal(refused ? 1 : 0, d.LogMessages.Count(l => l.StartsWith(prefix, StringComparison.Ordinal) && l.Length > prefix.Length));
+        if (!refused)
+        {
+            Assert.Empty(reader.Faults);
+            return;
+        }
+        // The message names the table, the row (the header is row 1), the column and the cell as read.
+        var fault = Assert.Single(reader.Faults);
+        Assert.Equal(("T", 2, column), (fault.Table, fault.Row, fault.Column));
+        var text = cell.Trim('"').Replace("\\c", ",");
+        Assert.StartsWith("T row 2, column " + column + ": '" + text + "' is not ", fault.ToString());
+        Assert.True(fault.Rejects);
+        Assert.Contains(fault.ToString(), d.LogMessages);
+    }
+
+    [Fact]
+    public void A_quoted_cell_over_many_lines_reads_whole_and_the_rows_after_it_keep_their_numbers()
+    {
+        using var d = new GameDriver().MakeCurrent();
+        // Each line of the cell holds a comma and a doubled quote; the lines end in CR LF.
+        var lines = Enumerable.Range(0, 2000).Select(i => "line " + i + ", said \"\"so\"\"").ToList();
+        var text = "Count,Name\r\n1,\"" + string.Join("\r\n", lines) + "\"\r\n2,after\r\nx,last\r\n";
+
+        var reader = Reader(text);
+        var rows = reader.ReadCSV()!;
+
+        Assert.Equal(string.Join("\n", lines).Replace("\"\"", "\""), rows[0].Name);
+        Assert.Equal([(1, 2000), (2, 1), (0, 1)], rows.Select(r => (r.Count, r.Name.Split('\n').Length)));
+        // The bad count is the fourth row of the table, however many lines the second one took.
+        Assert.Equal(("T", 4, "Count"), (reader.Faults[0].Table, reader.Faults[0].Row, reader.Faults[0].Column));
+    }
+
+    [Theory]
+    [InlineData("Count,Name\n1,ab\u00FFc\n2,ok", 2, "Name")]               // a lone byte of a sequence
+    [InlineData("Count,Name\n1,ok\n2,\"one\ntwo\u00FE\"", 3, "Name")]     // on the second line of a quoted cell
+    [InlineData("Co\u00C0unt,Name\n1,ok", 1, "Co\uFFFDunt")]                // in the header itself
+    public void Bytes_that_are_not_UTF8_are_reported_with_their_row_and_column(string latin1, int row, string column)
+    {
+        using var host = new GameDriver().MakeCurrent();
+        // Each char below 256 is one byte: an unpaired lead or continuation byte is not UTF-8.
+        var bytes = latin1.Select(c => (byte)c).ToArray();
+
+        var reader = new CSVReader<Row>("T", bytes);
+        Assert.NotNull(reader.ReadCSV());
+
+        var fault = Assert.Single(reader.Faults, f => f.Message.Contains("not UTF-8"));
+        Assert.Equal(("T", row, column), (fault.Table, fault.Row, fault.Column));
+        Assert.True(fault.Rejects);
+        Assert.Contains(fault.ToString(), host.LogMessages);
     }
 
     [Fact]

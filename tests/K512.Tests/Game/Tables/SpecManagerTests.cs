@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text;
 using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Tools;
 using Xunit;
 
 namespace K512.Tests.Game.Tables;
@@ -41,21 +43,70 @@ public sealed class SpecManagerTests
         Assert.Throws<InvalidOperationException>(() => SpecManager.StageSpecManager);
     }
 
+    // The shipped stage table with level 1's boss at other hit points.
+    private static string StagesWithFirstBossAt(int hp) => CsvEdit.SetCell(ShippedTables.Texts["StageSpec_Data"], 2, "BossHp", hp.ToString(CultureInfo.InvariantCulture));
+
+    private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
+
     [Fact]
     public void A_downloaded_table_replaces_the_shipped_one_at_the_next_reload()
     {
         using var d = new GameDriver().BootTables();
         var before = SpecManager.StageSpecManager.GetStageData(1);
 
-        SpecManager.AddDownloadedSpec("StageSpec_Data", Encoding.UTF8.GetBytes("Level,BossHp,BossID\n1,777,101\n"));
-        SpecManager.AddDownloadedSpec("ConstantsDynamic", Encoding.UTF8.GetBytes("UniqueID,Type,Value\nGemEffectMaxCount,int,9\n"));
+        SpecManager.AddDownloadedSpec("StageSpec_Data", Bytes(StagesWithFirstBossAt(300)));
+        SpecManager.AddDownloadedSpec("ConstantsDynamic", Bytes("UniqueID,Type,Value\nGemEffectMaxCount,int,9\n"));
         SpecManager.Reload();
 
-        Assert.Equal(777, SpecManager.StageSpecManager.GetStageData(1).BossHp);
+        Assert.Equal(300, SpecManager.StageSpecManager.GetStageData(1).BossHp);
         Assert.Equal(9, ConstantsDynamic.GemEffectMaxCount);
-        Assert.NotEqual(777, before.BossHp); // a row kept from before stays as it was
+        Assert.NotEqual(300, before.BossHp); // a row kept from before stays as it was
         Assert.Contains("Downloaded spec : StageSpec_Data", d.LogMessages);
         Assert.Throws<InvalidOperationException>(() => SpecManager.AddDownloadedSpec("StageSpec_Data", []));
+    }
+
+    [Fact]
+    public void A_downloaded_package_that_cannot_be_played_is_refused_whole_and_the_last_good_set_stays()
+    {
+        using var d = new GameDriver().MakeCurrent();
+        SpecManager.Initialize();
+        var stages = SpecManager.StageSpecManager;
+        var package = new Dictionary<string, byte[]>
+        {
+            ["StageSpec_Data"] = Bytes(StagesWithFirstBossAt(300)),
+            ["ConstantsDynamic"] = Bytes("UniqueID,Type,Value\nGemEffectMaxCount,int,9\n"),
+            // An entry flight that never ends: the boss would never arrive.
+            ["BossSpec_EnterPath"] = Bytes("UniqueID,EaseType,MoveTime,PathPrefab\n1,OutQuad,Infinity,Prefabs/Path/BossEnter_01\n"),
+        };
+
+        var fault = Assert.Single(SpecManager.InstallDownloadedSpecs(package));
+
+        Assert.Equal(("BossSpec_EnterPath", 2, "MoveTime"), (fault.Table, fault.Row, fault.Column));
+        Assert.Contains("'Infinity'", fault.Message);
+        Assert.Same(stages, SpecManager.StageSpecManager);
+        Assert.Equal(50, ConstantsDynamic.GemEffectMaxCount); // the constants too
+        Assert.Empty(SpecManager.Specs);
+
+        package.Remove("BossSpec_EnterPath");
+        Assert.Empty(SpecManager.InstallDownloadedSpecs(package));
+        Assert.Equal(300, SpecManager.StageSpecManager.GetStageData(1).BossHp);
+        Assert.Equal(9, ConstantsDynamic.GemEffectMaxCount);
+        Assert.Equal(["ConstantsDynamic", "StageSpec_Data"], SpecManager.Specs.Keys.Order());
+    }
+
+    [Fact]
+    public void A_restored_package_that_no_longer_plays_gives_way_to_the_shipped_tables_at_start_up()
+    {
+        using var host = new GameDriver().MakeCurrent();
+        SpecManager.AddDownloadedSpec("StageSpec_Data", Bytes(CsvEdit.SetCell(ShippedTables.Texts["StageSpec_Data"], 2, "BossHp", "0")));
+        SpecManager.CurrentMetaVersion = 7;
+
+        SpecManager.Initialize();
+
+        Assert.Equal(291, SpecManager.StageSpecManager.GetStageData(1).BossHp);
+        Assert.Empty(SpecManager.Specs);
+        Assert.Equal(0, SpecManager.CurrentMetaVersion);
+        Assert.Contains(host.LogMessages, l => l.Contains("StageSpec_Data row 2, column BossHp: is 0", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -70,15 +121,16 @@ public sealed class SpecManagerTests
         d.WithTable("SkillSpec_Data", "UniqueID,SkillType\n1,\"BossCoinBonus\n");
 
         var broken = Assert.Throws<SpecLoadException>(SpecManager.Reload);
-        Assert.Contains("Tables/SkillSpec_Data", broken.Message);
+        Assert.Contains("SkillSpec_Data: the game cannot read it", broken.Message);
+        Assert.Contains("row 2 ends inside a quoted cell", broken.Message);
         Assert.Same(stages, SpecManager.StageSpecManager);
     }
 
     [Fact]
     public void Each_game_has_its_own_tables()
     {
-        using var first = new GameDriver().WithTable("StageSpec_Data", "Level,BossHp\n1,11\n").BootTables();
-        using var second = new GameDriver().WithTable("StageSpec_Data", "Level,BossHp\n1,22\n").BootTables();
+        using var first = new GameDriver().WithTable("StageSpec_Data", StagesWithFirstBossAt(11)).BootTables();
+        using var second = new GameDriver().WithTable("StageSpec_Data", StagesWithFirstBossAt(22)).BootTables();
 
         Assert.Equal(22, SpecManager.StageSpecManager.GetStageData(1).BossHp);
         first.MakeCurrent();

@@ -49,15 +49,16 @@ public sealed class UpgradeBuffSkillSpecTests
     }
 
     [Fact]
-    public void Level_rows_are_read_by_position_and_past_the_end_give_0()
+    public void Level_rows_are_read_by_position_and_past_the_end_give_the_last_rows_value_and_no_price()
     {
         using var d = new GameDriver().WithTable("UpgradeSpec_Power", "Level,Value,Cost\n99,10,25\n98,12,40\n97,14,0\n").MakeCurrent();
         var upgrades = UpgradeSpecManager.Create();
 
-        Assert.Equal([10, 12, 14, 0], Enumerable.Range(0, 4).Select(lv => upgrades.GetUpgradeSpecValue(eUpgradeType.ShootingPower, lv)));
+        Assert.Equal([10, 12, 14, 14, 14], new[] { 0, 1, 2, 3, int.MaxValue }.Select(lv => upgrades.GetUpgradeSpecValue(eUpgradeType.ShootingPower, lv)));
         Assert.Equal([25, 40, 0, 0], Enumerable.Range(0, 4).Select(lv => upgrades.GetUpgradeSpecCost(eUpgradeType.ShootingPower, lv)));
-        Assert.Equal(0, upgrades.GetUpgradeSpecValue(eUpgradeType.ShootingPower, -1));
+        Assert.Equal(10, upgrades.GetUpgradeSpecValue(eUpgradeType.ShootingPower, -1));
         Assert.Equal(3, upgrades.GetUpgradeLevelCount(eUpgradeType.ShootingPower));
+        Assert.Equal([false, false, true, true], Enumerable.Range(0, 4).Select(lv => upgrades.IsMaxLevel(eUpgradeType.ShootingPower, lv)));
     }
 
     [Fact]
