@@ -8,6 +8,14 @@ namespace K512.Game.Stage;
 public sealed partial class Enemy
 {
     public const float FlashSeconds = 0.05f;
+
+    // A hit washes the boss toward white, not all the way, and a new flash waits until the last
+    // has faded and rested: under a hundred bullets a second the face stays readable most of the time.
+    public const float FlashPeak = 0.7f;
+    public const float FlashRestSeconds = 0.15f;
+
+    /// <summary>Whether a hit at <paramref name="now"/> starts a flash, the last one having started at <paramref name="lastStart"/> (game seconds).</summary>
+    public static bool FlashMayStart(double now, double lastStart) => now - lastStart >= 2 * FlashSeconds + FlashRestSeconds;
     public const float BurstStepSeconds = 0.05f;
 
     /// <summary>Steps of the death burst: the burst time in 0.05 s steps, rounded half to even (5).</summary>

@@ -37,6 +37,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
     // The picture's own brightness: its renderer washes it toward white, as a material parameter would.
     private SpriteRenderer? enemySpriteMaterial;
     private float curHP;
+    private double lastFlashStart = double.NegativeInfinity;
 
     private PathObject? enterPath;
     private SequenceHandle? flight;
@@ -235,9 +236,12 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
     private void Flash()
     {
         if (enemySpriteMaterial is not { } picture) return;
+        double now = Runtime.Time.Time;
+        if (!FlashMayStart(now, lastFlashStart)) return;
+        lastFlashStart = now;
         Runtime.Tweens.Kill(picture);
         picture.Brightness = 0f;
-        Runtime.Tweens.To(() => picture.Brightness, v => picture.Brightness = v, 1f, FlashSeconds)
+        Runtime.Tweens.To(() => picture.Brightness, v => picture.Brightness = v, FlashPeak, FlashSeconds)
             .SetLoops(2, LoopType.Yoyo).SetTarget(picture).SetLink(SceneObject);
     }
 

@@ -241,6 +241,29 @@ public class StagePlayScenarioTests
     }
 
     [Fact]
+    public void Under_a_hit_every_frame_the_boss_flashes_now_and_then_and_never_fully_white()
+    {
+        using var d = StartStage(StrongBossLevel);
+        UntilPlay(d);
+        var boss = d.Game.enemy!;
+        int washed = 0, flashes = 0;
+        float last = 0f;
+        for (int frame = 0; frame < 100; frame++)
+        {
+            boss.TakeDamage(new HitRecord(StandInBullet(d, 1f, frame + 1)));
+            d.RunFrames(1);
+            float b = boss.spriteEnemy!.Brightness;
+            Assert.InRange(b, 0f, Enemy.FlashPeak);
+            if (b > 0f) washed++;
+            if (b > 0f && last == 0f) flashes++;
+            last = b;
+        }
+        // Two seconds of hits: a flash every quarter second or so, the face clear in between.
+        Assert.InRange(flashes, 6, 10);
+        Assert.True(washed < 50, $"washed toward white in {washed} of 100 frames");
+    }
+
+    [Fact]
     public void The_car_turns_in_the_frame_it_passes_two_point_eight_and_its_gun_aims_through_the_tilt()
     {
         using var d = StartStage(StrongBossLevel);
