@@ -61,8 +61,9 @@ public sealed class PopupStageResult : Popup
         closed = true;
         SoundManager.Instance?.StopBonusBGM();
         DataManager.Instance.CoinAmount += amount;
-        switchCallback?.Invoke();
+        // Closed before the switch back, which may open a popup of its own (the review request).
         PopupController.Instance?.CloseTopPopup();
+        switchCallback?.Invoke();
         completeCallback?.Invoke(null, amount);
     }
 }
