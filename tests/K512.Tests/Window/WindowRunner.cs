@@ -57,7 +57,7 @@ public static class WindowRunner
     }
 
     /// <summary>Runs the executable with a fresh data folder and returns what it said and its exit code.</summary>
-    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow)
+    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string>? environment = null)
     {
         string dll = DesktopExecutable();
         string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
@@ -67,6 +67,7 @@ public static class WindowRunner
             var command = new List<string> { "dotnet", dll, "--data-folder", data };
             command.AddRange(args);
             if (withWindow) ChooseDisplay(psi, command);
+            foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
             psi.FileName = command[0];
             foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
 

@@ -47,12 +47,12 @@ public sealed partial class PopupSettings
         popup.buttonRemoveADS = ads.Button(popup.OnButtonRemoveADS);
         ads.SceneObject.AddComponent<ButtonShapeController>();
         popup.imageRemoveADS = UiNodes.Node(ads.SceneObject, "Image_RemoveADS").AnchorAt(0f, 0.5f).At(60f, 0f).Size(72f, 72f).Art("ui_icon_adsfree", Color.White);
-        popup.textRemoveADS = UiNodes.Node(ads.SceneObject, "Text_RemoveADS").AnchorAt(0f, 0.5f).Pivot(0f, 0.5f).At(110f, 0f).Size(220f, 90f)
+        popup.textRemoveADS = UiNodes.Node(ads.SceneObject, "Text_RemoveADS").AnchorAt(0f, 0.5f).Pivot(0f, 0.5f).At(150f, 0f).Size(200f, 90f)
             .Text("", 30f, Color.White, TextAnchor.MiddleLeft);
         var plate = UiNodes.Node(ads.SceneObject, "Image_RemoveADSButton").AnchorAt(1f, 0.5f).Pivot(1f, 0.5f).At(-20f, 0f).Size(180f, 76f);
         popup.imageRemoveADSButton = plate.Image(PurchaseNotAvailableColor, raycastTarget: false);
         popup.textRemoveADSPrice = UiNodes.Node(plate.SceneObject, "Text_RemoveADSPrice").Fill(6f, 0f, 6f, 0f).Text("", 28f, Color.White);
-        popup.textRemoveADSPurchased = UiNodes.Node(ads.SceneObject, "Text_RemoveADSPurchased").Fill(110f, 0f, 20f, 0f).Text("", 32f, Color.White);
+        popup.textRemoveADSPurchased = UiNodes.Node(ads.SceneObject, "Text_RemoveADSPurchased").Fill(150f, 0f, 20f, 0f).Text("", 32f, Color.White);
         y -= 150f;
 
         // The intro replay, then the two legal pages.

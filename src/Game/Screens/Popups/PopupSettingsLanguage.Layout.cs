@@ -12,7 +12,7 @@ public sealed partial class PopupSettingsLanguage
     /// <summary>The template's panel: four rows of buttons under the title.</summary>
     public const float TemplateHeight = 425f;
     public const float RowPitch = 70f;
-    private const float Width = 600f, ButtonWidth = 260f, ButtonHeight = 60f, ColumnGap = 20f, TopMargin = 115f;
+    private const float Width = 600f, ButtonWidth = 260f, ButtonHeight = 60f, ColumnGap = 20f, TopMargin = 85f;
 
     public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
