@@ -39,6 +39,9 @@ public static class GameStartScene
         PopupTrophyGuide.RegisterTemplate(t);
         PopupTrophyCollect.RegisterTemplate(t);
         PopupSettings.RegisterTemplate(t);
+        PopupSettingsLanguage.RegisterTemplate(t);
+        PopupReview.RegisterTemplate(t);
+        PopupAppUpdate.RegisterTemplate(t);
         PopupDailyQuest.RegisterTemplate(t);
         PopupDailyStageEnter.RegisterTemplate(t);
         PopupUpgradeGuide.RegisterTemplate(t);

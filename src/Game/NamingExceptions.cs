@@ -9,6 +9,8 @@ using System.Diagnostics.CodeAnalysis;
 
 // Enumerations the game names with a lower-case "e".
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Services.eSFX", Justification = "The game's name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Services.eBGM", Justification = "The game's name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Services.eSoundOption", Justification = "The game's name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Stage.eGameState", Justification = "The game's name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Stage.ePoolName", Justification = "The game's name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Stage.eAtlasType", Justification = "The game's name")]
@@ -19,6 +21,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "type", Target = "~T:K512.Game.Tables.eUpgradeType", Justification = "The game's name")]
 
 // Members the game calls by these names.
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:K512.Game.Services.SoundManager.bIsBGMPlaying(K512.Game.Services.eBGM)~System.Boolean", Justification = "The game's name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:K512.Game.Profile.TimeManager.diff", Justification = "The game's name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:K512.Game.Screens.LobbyUI.lockedTextPosition", Justification = "The game's name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:K512.Game.Screens.UIManager.fadeNormal", Justification = "The game's name")]

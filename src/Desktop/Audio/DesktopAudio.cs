@@ -14,7 +14,9 @@ internal static class DesktopAudio
     public static IAudioBackend Create(ResourceStore resources, bool forceSilent, out string? notice)
     {
         notice = null;
-        bool noDevice = forceSilent || !SoundDeviceLikely();
+        // An output the user chose (a wave-file writer, say) is a device of its own.
+        bool chosenOutput = Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is { Length: > 0 } d && d != "null";
+        bool noDevice = forceSilent || (!chosenOutput && !SoundDeviceLikely());
         if (noDevice)
         {
             // Decided before the first audio call: OpenAL picks its output once, and a failed

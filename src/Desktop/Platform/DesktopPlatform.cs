@@ -1,4 +1,5 @@
 using K512.Engine.Diagnostics;
+using K512.Engine.Resources;
 using K512.Game.Platform;
 
 namespace K512.Desktop.Platform;
@@ -6,14 +7,14 @@ namespace K512.Desktop.Platform;
 /// <summary>The desktop's outside services, logging to the game's hub.</summary>
 internal static class DesktopPlatform
 {
-    public static GamePlatform Create(LogHub log) => new()
+    public static GamePlatform Create(LogHub log, ResourceStore resources) => new()
     {
         Ads = new DesktopAdNetwork(log),
         VideoAds = new DesktopVideoAdNetwork(log),
         Reachability = new DesktopReachability(),
         Store = new DesktopStore(log),
         Analytics = new DesktopAnalytics(log),
-        RemoteConfig = new DesktopRemoteConfig(log),
+        RemoteConfig = new DesktopRemoteConfig(log, () => resources.LoadBytes(DesktopRemoteConfig.ResourcePath)),
         CloudFiles = new DesktopCloudFiles(log),
         Reminders = new DesktopReminders(log),
         Browser = new DesktopBrowser(log),

@@ -24,7 +24,10 @@ public interface IAudioBackend
     bool Paused { get; set; }
 }
 
-/// <summary>Plays nothing and knows every clip's length as 0; the headless host's backend.</summary>
+/// <summary>
+/// Plays nothing and knows every clip's length as 0; the headless host's backend. A looped voice
+/// goes on until it is stopped, as it would if heard; any other has ended at once.
+/// </summary>
 public sealed class SilentAudioBackend(Resources.ResourceStore resources) : IAudioBackend
 {
     public bool IsAvailable => false;
@@ -32,14 +35,15 @@ public sealed class SilentAudioBackend(Resources.ResourceStore resources) : IAud
 
     public IAudioClip? Load(string path) => resources.Exists(path) ? new Clip(path) : null;
 
-    public IAudioVoice Play(IAudioClip clip, float volume, bool loop) => new Voice { Volume = volume };
+    public IAudioVoice Play(IAudioClip clip, float volume, bool loop) => new Voice(loop) { Volume = volume };
 
     private sealed record Clip(string Path) : IAudioClip { public float Length => 0f; }
 
-    private sealed class Voice : IAudioVoice
+    private sealed class Voice(bool loop) : IAudioVoice
     {
-        public bool IsPlaying => false;
+        private bool stopped;
+        public bool IsPlaying => loop && !stopped;
         public float Volume { get; set; }
-        public void Stop() { }
+        public void Stop() => stopped = true;
     }
 }

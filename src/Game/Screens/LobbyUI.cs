@@ -244,7 +244,7 @@ public sealed partial class LobbyUI : Component,
 
     public void OnButtonTrophyCollect() => PopupTrophyCollect.Create(null);
     public void OnButtonBooster() { Click(); PopupCoinBooster.Create(CheckBoosterAvailable); }
-    public void OnButtonSettings() { Click(); PopupSettings.Create(null); }
+    public void OnButtonSettings() { Click(); PopupSettings.Create(); }
     public void OnClicked_CoinUI() { Click(); PopupCoinShop.Create(null); }
     public void OnClicked_RedGemUI() { Click(); PopupTrophyGuide.Create(false); }
     public void OnClicked_DailyQuestButton() { Click(); PopupDailyQuest.Create(null); }

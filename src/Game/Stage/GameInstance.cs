@@ -205,7 +205,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
                 Data.SaveData();
             }
             ReloadRegularStage();
-            if (IsReviewDue(Data.Data.IsReviewView, Data.Data.StageClearCount)) PopupReview.Create();
+            if (IsReviewDue(Data.Data.IsReviewView, Data.Data.StageClearCount)) _ = PopupReview.Create();
         }
 
         WorldManager.Instance.DestroyAllBlocks();

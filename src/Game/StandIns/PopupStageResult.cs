@@ -33,6 +33,7 @@ public sealed class PopupStageResult : Popup
         if (popup.textTitle is not null) popup.textTitle.Value = LanguageManager.Instance.FindString(ConstStringEnum.UI_LevelBonus_Title);
         if (popup.reward is not null) popup.reward.Value = "+" + NumericExtension.ToUnitString(amount);
         popup.DropTween();
+        SoundManager.Instance?.PlaySFX(eSFX.eSFX_Finish);
         return popup;
     }
 
@@ -60,8 +61,9 @@ public sealed class PopupStageResult : Popup
         closed = true;
         SoundManager.Instance?.StopBonusBGM();
         DataManager.Instance.CoinAmount += amount;
-        switchCallback?.Invoke();
+        // Closed before the switch back, which may open a popup of its own (the review request).
         PopupController.Instance?.CloseTopPopup();
+        switchCallback?.Invoke();
         completeCallback?.Invoke(null, amount);
     }
 }

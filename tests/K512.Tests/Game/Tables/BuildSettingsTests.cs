@@ -17,7 +17,10 @@ public sealed class BuildSettingsTests
         Assert.NotEmpty(settings.StorageURL);
         Assert.EndsWith("/tos/tos.html", ClientConstants.TermsOfServiceURL);
         Assert.EndsWith("/tos/pp.html", ClientConstants.PrivacyPolicyURL);
-        Assert.Contains("com.vornlake.k512", ClientConstants.AppMarketURL);
+        // The store page too is an https page a desktop can open.
+        Assert.All([ClientConstants.AppMarketURL, ClientConstants.TermsOfServiceURL, ClientConstants.PrivacyPolicyURL],
+            a => Assert.True(K512.Game.Platform.WebAddresses.MayOpen(a, settings), a));
+        Assert.StartsWith("https://", ClientConstants.AppMarketURL);
         Assert.NotEmpty(AdsConstants.PrimaryAdsRewardID);
     }
 

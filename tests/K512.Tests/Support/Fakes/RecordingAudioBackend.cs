@@ -6,7 +6,8 @@ namespace K512.Tests.Support.Fakes;
 
 /// <summary>
 /// The silent backend, keeping every voice it was asked to play in order: its clip, volume (as it
-/// is now), loop flag and whether it was stopped. Install it through the host's options:
+/// is now), loop flag and whether it was stopped. A voice sounds until it is stopped, as if every
+/// clip were long. Install it through the host's options:
 /// <c>new GameDriver(configure: RecordingAudioBackend.Install)</c>, then read <see cref="Of"/>.
 /// </summary>
 public sealed class RecordingAudioBackend(ResourceStore resources) : IAudioBackend
@@ -48,7 +49,7 @@ public sealed class RecordingAudioBackend(ResourceStore resources) : IAudioBacke
         public string Path { get; } = path;
         public bool Loop { get; } = loop;
         public bool Stopped { get; private set; }
-        public bool IsPlaying => !Stopped && inner.IsPlaying;
+        public bool IsPlaying => !Stopped;
 
         public float Volume
         {

@@ -1,0 +1,179 @@
+using System.Globalization;
+using K512.Engine.Rendering;
+using K512.Engine.UI;
+using K512.Game.Common;
+using K512.Game.Platform;
+using K512.Game.Profile;
+using K512.Game.Services;
+using K512.Game.Stage;
+using K512.Game.Tables;
+
+namespace K512.Game.Screens;
+
+/// <summary>
+/// The settings: the language (opens the chooser), the sound switch, the ads-removal purchase
+/// and its state, the intro replay, the terms of service, the privacy policy and the version.
+/// </summary>
+public sealed partial class PopupSettings : Popup
+{
+    /// <summary>The plate under a price the store could not give.</summary>
+    public static readonly Color PurchaseNotAvailableColor = new(0.66f, 0.66f, 0.66f, 1f);
+    public static readonly Color PurchaseAvailableColor = new(0.53f, 0.25f, 0.75f, 1f);
+
+    public Text? textLanguageLabel;
+    public Text? textCurrentLanguage;
+    public Color[] colorSoundButton = [Color.White, new(0.55f, 0.55f, 0.6f)];
+    public Image? imageSound;
+    public Button? buttonSound;
+    public Text? textSoundLabel;
+    public Text? textSoundState;
+    public Color[] colorRemoveADSButton = [Color.White, new(0.55f, 0.55f, 0.6f)];
+    public Text? textRemoveADSInfo;
+    public Image? imageRemoveADS;
+    public Image? imageRemoveADSButton;
+    public Button? buttonRemoveADS;
+    public Text? textRemoveADS;
+    public Text? textRemoveADSPrice;
+    public Text? textRemoveADSPurchased;
+    public Text? textIntro;
+    public Button? buttonIntro;
+    public Text? textTermsOfService;
+    public Text? textPrivacyPolicy;
+    public Text? textVersion;
+
+    public static PopupSettings? Create()
+    {
+        if (PopupController.Instance?.CreatePopup<PopupSettings>() is not { } popup) return null;
+        popup.Initialize();
+        return popup;
+    }
+
+    /// <summary>Every text in the current language; also what the language chooser calls after a change.</summary>
+    public void Initialize()
+    {
+        var strings = LanguageManager.Instance;
+        SetText(textTitle, strings.FindString(ConstStringEnum.UI_Setting_Title));
+        SetText(textLanguageLabel, strings.FindString(ConstStringEnum.UI_Setting_Language));
+        SetText(textCurrentLanguage, strings.GetLanguageName(DataManager.Instance.Language));
+        SetText(textSoundLabel, strings.FindString(ConstStringEnum.UI_Setting_Sound));
+        UpdateSoundState();
+        SetText(textRemoveADSInfo, strings.FindString(ConstStringEnum.UI_Setting_AdFree_Desc));
+        UpdateRemoveADSState();
+        SetText(textIntro, strings.FindString(ConstStringEnum.UI_Setting_Intro));
+        SetText(textTermsOfService, strings.FindString(ConstStringEnum.UI_Setting_TermsOfService));
+        SetText(textPrivacyPolicy, strings.FindString(ConstStringEnum.UI_Setting_PrivacyPolicy));
+        SetText(textVersion, "v" + VersionText);
+        // The intro replay waits for the intro itself.
+        CommonProcedure.SetActive(buttonIntro?.SceneObject, Intro.CanReplay);
+        DropTween();
+    }
+
+    /// <summary>The game's version as the player reads it: major.minor.build.</summary>
+    public static string VersionText =>
+        typeof(PopupSettings).Assembly.GetName().Version is { } v
+            ? string.Create(CultureInfo.InvariantCulture, $"{v.Major}.{v.Minor}.{Math.Max(v.Build, 0)}")
+            : "0.0.0";
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    public void UpdateSoundState()
+    {
+        bool off = !DataManager.Instance.Sound;
+        SetText(textSoundState, LanguageManager.Instance.FindString(off ? ConstStringEnum.UI_Setting_Off : ConstStringEnum.UI_Setting_On));
+        if (buttonSound?.Image is { } plate) plate.Color = colorSoundButton[off ? 1 : 0];
+        if (imageSound is not null)
+        {
+            UiArt.SetSprite(imageSound, off ? "ui_icon_sound_off" : "ui_icon_sound_on");
+            UiArt.SetNativeSize(imageSound);
+        }
+    }
+
+    public void UpdateRemoveADSState()
+    {
+        var strings = LanguageManager.Instance;
+        if (IsAdsFree)
+        {
+            SetText(textRemoveADS, "");
+            SetText(textRemoveADSPrice, "");
+            SetText(textRemoveADSPurchased, strings.FindString(ConstStringEnum.UI_Setting_AdFree_Purchased));
+            CommonProcedure.SetActive(imageRemoveADSButton?.SceneObject, false);
+            SetIcon("ui_icon_check");
+            if (buttonRemoveADS is not null)
+            {
+                if (buttonRemoveADS.Image is { } plate) plate.Color = colorRemoveADSButton[1];
+                buttonRemoveADS.Interactable = false;
+            }
+            return;
+        }
+        string price = Purchaser.Instance?.GetLocalizedPrice(ClientConstants.AdsFreeProductID) ?? strings.FindString(ConstStringEnum.UI_Coin_Button_Offline);
+        SetText(textRemoveADS, strings.FindString(ConstStringEnum.UI_Setting_AdFree));
+        SetText(textRemoveADSPrice, price);
+        SetText(textRemoveADSPurchased, "");
+        CommonProcedure.SetActive(imageRemoveADSButton?.SceneObject, true);
+        if (imageRemoveADSButton is not null)
+            imageRemoveADSButton.Color = price == strings.FindString(ConstStringEnum.UI_Coin_Button_Offline) ? PurchaseNotAvailableColor : PurchaseAvailableColor;
+        SetIcon("ui_icon_adsfree");
+        if (buttonRemoveADS is not null)
+        {
+            if (buttonRemoveADS.Image is { } plate) plate.Color = colorRemoveADSButton[0];
+            buttonRemoveADS.Interactable = true;
+        }
+    }
+
+    private static bool IsAdsFree => TimeManager.Now.ToUnixTimeSeconds() <= DataManager.Instance.Data.AdsFreeEndTime;
+
+    private void SetIcon(string sprite)
+    {
+        if (imageRemoveADS is null) return;
+        UiArt.SetSprite(imageRemoveADS, sprite);
+        UiArt.SetNativeSize(imageRemoveADS);
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null) text.Value = value;
+    }
+
+    private static void Click() => SoundManager.Instance?.PlaySFX(eSFX.eSFX_Click);
+
+    public void OnButtonLanguage()
+    {
+        Click();
+        PopupSettingsLanguage.Create(Initialize);
+    }
+
+    public void OnButtonSound()
+    {
+        Click();
+        DataManager.Instance.Sound = !DataManager.Instance.Sound;
+        UpdateSoundState();
+    }
+
+    public void OnButtonRemoveADS()
+    {
+        Click();
+        if (IsAdsFree) return;
+        Purchaser.Instance?.BuyProduct(ClientConstants.AdsFreeProductID);
+    }
+
+    public void OnButtonIntro()
+    {
+        Hide();
+        GamePlatform.Of(Runtime).Ads.HideBanner();
+        Intro.StartIntro(Show, force: true);
+    }
+
+    public void OnButtonTermsOfService()
+    {
+        Click();
+        GamePlatform.Of(Runtime).Browser.Open(ClientConstants.TermsOfServiceURL);
+    }
+
+    public void OnButtonPrivacyPolicy()
+    {
+        Click();
+        GamePlatform.Of(Runtime).Browser.Open(ClientConstants.PrivacyPolicyURL);
+    }
+}
