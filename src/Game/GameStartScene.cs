@@ -31,6 +31,7 @@ public static class GameStartScene
         LobbyUI.RegisterTemplate(t);
         GameUI.RegisterTemplate(t);
         PopupStageResult.RegisterTemplate(t);
+        PopupDailyStageResult.RegisterTemplate(t);
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
         PopupCoinShop.RegisterTemplate(t);

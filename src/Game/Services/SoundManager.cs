@@ -94,4 +94,11 @@ public sealed class SoundManager : Singleton<SoundManager>
         sfxVoices[(int)kind]?.Stop();
         sfxVoices[(int)kind] = audio.Play(clip, 1f, loop: false);
     }
+
+    /// <summary>Stops the effect of <paramref name="kind"/> if it is playing.</summary>
+    public void StopSFX(eSFX kind)
+    {
+        sfxVoices[(int)kind]?.Stop();
+        sfxVoices[(int)kind] = null;
+    }
 }

@@ -99,7 +99,7 @@ public class SoundManagerTests
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         Assert.False(bonus.Stopped);
         d.RunSeconds(Popup.DropSeconds);
-        d.Tap("Continue");
+        d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
 
         Assert.Equal(cleared ? 6 : 5, (int)d.Profile.Data.StageLevel);
         Assert.True(bonus.Stopped);
