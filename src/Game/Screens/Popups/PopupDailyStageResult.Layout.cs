@@ -19,7 +19,7 @@ public sealed partial class PopupDailyStageResult
         var body = PopupFrame.Panel(root, popup, 620f, 720f);
         UiArt.SetSprite(body.GetComponent<Image>()!, "ui_panel");
 
-        popup.imageResult = UiNodes.Node(body.SceneObject, "Image_Result").AnchorAt(0.5f, 1f).At(0f, 10f).Size(400f, 96f)
+        popup.imageResult = UiNodes.Node(body.SceneObject, "Image_Result").AnchorAt(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, 40f).Size(400f, 96f)
             .Art("ui_msg_success", UiLook.Orange);
         popup.textBody = UiNodes.Node(body.SceneObject, "Text_Body").AnchorAt(0.5f, 1f).At(0f, -110f).Size(540f, 120f).Text("", 30f, UiLook.Ink);
 
@@ -33,7 +33,7 @@ public sealed partial class PopupDailyStageResult
         var cleared = UiNodes.Node(body.SceneObject, "Cleared").Fill();
         popup.objCleared = cleared.SceneObject;
         var ads = Button(cleared.SceneObject, "Button_AdsClaim", -140f, "ui_btn_orange", UiLook.Orange, popup.OnClicked_AdsClaimButton, out popup.textAdsButton);
-        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(34f, -6f).Size(64f, 36f);
+        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
         badge.Image(UiLook.Red, raycastTarget: false);
         UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
         Button(cleared.SceneObject, "Button_Claim", 140f, "ui_btn_green", UiLook.Green, popup.OnClicked_ClaimButton, out popup.textButton);

@@ -20,7 +20,8 @@ public sealed partial class PopupStageResult
         var panel = body.GetComponent<Image>()!;
         UiArt.SetSprite(panel, "ui_panel");
 
-        popup.imageResult = UiNodes.Node(body.SceneObject, "Image_Result").AnchorAt(0.5f, 1f).At(0f, 10f).Size(457f, 102f)
+        // Over the panel's top edge, clear of the title beneath it.
+        popup.imageResult = UiNodes.Node(body.SceneObject, "Image_Result").AnchorAt(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, 40f).Size(457f, 102f)
             .Art("ui_msg_success", UiLook.Orange);
 
         var earnings = UiNodes.Node(body.SceneObject, "Earnings").AnchorAt(0.5f, 1f).At(0f, -200f).Size(520f, 110f);
@@ -34,7 +35,7 @@ public sealed partial class PopupStageResult
 
         var ads = ClaimButton(body.SceneObject, "Button_AdsClaim", -140f, "ui_btn_orange", UiLook.Orange, popup.OnClicked_AdsClaimButton,
             out popup.textAdCoinAmount, out popup.textAdsButton);
-        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(34f, -6f).Size(64f, 36f);
+        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
         badge.Image(UiLook.Red, raycastTarget: false);
         UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
         ClaimButton(body.SceneObject, "Button_Claim", 140f, "ui_btn_green", UiLook.Green, popup.OnClicked_ClaimButton,
