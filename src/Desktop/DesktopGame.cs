@@ -138,8 +138,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             },
         };
         var rt = new GameRuntime(runtimeOptions);
-        GamePlatform.Install(rt, DesktopPlatform.Create(rt.Log, rt.Resources));
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
+        GamePlatform.Install(rt, DesktopPlatform.Create(rt, options));
         rt.MakeCurrent();
         return rt;
     }

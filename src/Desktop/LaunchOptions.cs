@@ -22,6 +22,8 @@ public sealed class LaunchOptions
           --silent              no sound device, even where there is one
           --log-stderr          echo the game's log lines to standard error
           --language CULTURE    the system language a fresh profile starts in ("ko-KR", "ja-JP", "th-TH")
+          --ads SETTINGS        change the simulated ad networks: "primary.fill=0,secondary.latency=3,primary.failure=0.5,offline,
+                                interstitial=2,video=4" (fill and failure are chances, latency and the ad lengths seconds)
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --help                this text
@@ -37,6 +39,9 @@ public sealed class LaunchOptions
     public bool DrawProbe { get; private set; }
     public string? Language { get; private set; }
     public bool SamplePopup { get; private set; }
+
+    /// <summary>Changes to the simulated ad networks' settings, "key=value" pairs separated by commas.</summary>
+    public string? AdSettings { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
@@ -72,6 +77,7 @@ public sealed class LaunchOptions
                 case "--draw-probe": o.DrawProbe = true; break;
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
+                case "--ads": o.AdSettings = AdSettingsValue(Value()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }
@@ -152,6 +158,20 @@ public sealed class LaunchOptions
         float y = Float(where, text[(comma + 1)..at]);
         frame = PositiveInt(where, text[(at + 1)..]);
         return new Vector2(x, y);
+    }
+
+    // Checked here, so that a mistyped setting stops the launch with a message.
+    private static string AdSettingsValue(string s)
+    {
+        try
+        {
+            _ = new K512.Game.Platform.Simulated.AdSimulationSettings().With(s);
+            return s;
+        }
+        catch (FormatException e)
+        {
+            throw new LaunchOptionsException("--ads: " + e.Message);
+        }
     }
 
     private static float Float(string where, string s) =>

@@ -32,6 +32,7 @@ public static class GameStartScene
         LobbyUI.RegisterTemplate(t);
         GameUI.RegisterTemplate(t);
         PopupStageResult.RegisterTemplate(t);
+        PopupDailyStageResult.RegisterTemplate(t);
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
         PopupCoinShop.RegisterTemplate(t);

@@ -213,7 +213,12 @@ public sealed partial class LobbyUI : Component,
                 return;
             }
         }
-        // The ads-removal offer after a stage waits for the ads manager, which does not ask for it yet.
+        if (AdsManager.Instance is { IsNeedToShowAdsFreePackagePopup: true } ads)
+        {
+            ads.IsNeedToShowAdsFreePackagePopup = false;
+            // The offer popup comes with the store.
+            Log.Notice("[LobbyUI] the ads-removal offer would open here");
+        }
     }
 
     public void ClearStartButtonBlock() => startButtonBlock = false;

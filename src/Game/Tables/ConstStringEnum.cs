@@ -162,4 +162,9 @@ public enum ConstStringEnum
     UI_Notice_SaveFailed = 153,
     UI_Notice_ProfileRestored = 154,
     UI_Notice_ProfileReset = 155,
+    UI_Ad_Label = 156,
+    UI_Ad_CloseIn = 157,
+    UI_Ad_RewardIn = 158,
+    UI_Ad_Rewarded = 159,
+    UI_Ad_House = 160,
 }

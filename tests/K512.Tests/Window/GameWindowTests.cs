@@ -7,14 +7,15 @@ namespace K512.Tests.Window;
 public sealed class GameWindowTests
 {
     [SkippableFact]
-    public void Start_screen_is_drawn_and_each_idle_outside_service_says_so_once()
+    public void Start_screen_is_drawn_and_each_outside_service_says_what_it_is_once()
     {
         var image = WindowRunner.Capture("start-screen", frames: 50, clicks: null, out var log);
         WindowAssert.ShowsSomething(image);
 
-        // The start-up asks the ad network three times (start, banner, show) and sends the first-title event.
+        // The ads are the simulated networks, which say their settings once; the idle analytics
+        // are asked for the first-title event and say so once.
         var lines = log.Split('\n');
-        Assert.Single(lines, l => l.Contains("[Platform] ads:", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("[Platform] simulated ads: primary fill 1 after 1.5 s", StringComparison.Ordinal));
         Assert.Single(lines, l => l.Contains("[Platform] analytics:", StringComparison.Ordinal));
     }
 }

@@ -30,7 +30,11 @@ public class GamePlatformTests
         using var d = new GameDriver();
         var ads = FakePlatform.InstallOn(d.Runtime).Ads;
         d.Boot();
-        Assert.Equal(["Initialize k512-primary-app", "RequestBanner k512-primary-banner", "ShowBanner"], ads.Calls);
+        Assert.Equal("Initialize k512-primary-app", ads.Calls[0]);
+        Assert.Single(ads.Calls, "RequestBanner k512-primary-banner");
+        // Made hidden; only the game's own call after the profile shows it.
+        Assert.True(ads.Calls.IndexOf("HideBanner") > ads.Calls.IndexOf("RequestBanner k512-primary-banner"));
+        Assert.Equal("ShowBanner", ads.Calls[^1]);
         Assert.True(ads.BannerVisible);
 
         AdsManager.Instance!.ShowBanner();

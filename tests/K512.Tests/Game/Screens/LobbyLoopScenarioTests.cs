@@ -34,7 +34,7 @@ public class LobbyLoopScenarioTests
             long before = d.Profile.CoinAmount;
             Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
             d.RunSeconds(Popup.DropSeconds);
-            d.Tap("Continue");
+            d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
             Assert.Equal(before + won, d.Profile.CoinAmount);
             Assert.True(d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false } || d.FindComponent<PopupUpgradeGuide>() is not null, 3f));
 

@@ -121,7 +121,7 @@ public sealed class PlayerInputTests
         d.RunFrames(1);
         Frame(d, InputCommand.Confirm);
         Frame(d, InputCommand.Confirm);
-        d.RunFrames(2);
+        d.RunSeconds(Popup.DropSeconds + 0.1f); // the panel leaves the way it came
         Assert.Equal(coins + 25, d.Profile.CoinAmount);
         Assert.False(result.IsAlive);
     }

@@ -180,8 +180,9 @@ public class SettingsPopupTests
         d.StartStage().RunUntil(eGameState.GamePlay, 5f).DefeatBossQuietly();
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         d.RunSeconds(Popup.DropSeconds);
-        d.Tap("Continue");
-        d.RunFrames(1);
+        // The iris closes, the game switches back to the lobby (where the request opens), the iris opens.
+        d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
+        d.RunSeconds(1f);
     }
 
     [Theory]

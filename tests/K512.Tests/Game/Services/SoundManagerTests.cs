@@ -153,7 +153,7 @@ public class SoundManagerTests
         d.DefeatBossQuietly();
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         d.RunSeconds(Popup.DropSeconds);
-        d.Tap("Continue");
+        d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
         var mid = Playing(audio, "BGM/bgm_world_01_mid");
         Assert.False(plain.Stopped);
         d.RunSeconds(Fade + 0.1f);
@@ -209,7 +209,7 @@ public class SoundManagerTests
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         Assert.False(bonusVoice.Stopped);
         d.RunSeconds(Popup.DropSeconds);
-        d.Tap("Continue");
+        d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
         d.RunSeconds(Fade + 0.1f);
 
         Assert.Equal(cleared ? 6 : 5, (int)d.Profile.Data.StageLevel);

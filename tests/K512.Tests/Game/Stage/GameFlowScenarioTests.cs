@@ -58,11 +58,12 @@ public class GameFlowScenarioTests
         Assert.Equal((100 + boss.DestroyDropCount) * d.Game.CurrentCoinValue, d.Game.AcquiredCoinAmountInStage);
 
         d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
-        d.Tap("Continue");
+        // A clear goes back through the iris: the lobby is built once it opens again.
+        d.Tap("Button_Claim");
+        Assert.True(d.RunUntil(() => d.FindComponent<LobbyUI>() is not null, 3f));
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.Equal(2, Level(d));
         Assert.Equal(1, (int)d.Profile.Data.StageClearCount);
-        Assert.NotNull(d.FindComponent<LobbyUI>());
 
         // Held on a boss too strong for the bullets: the last one gone fails the stage.
         d.Profile.Data.StageLevel = StrongBossLevel;
@@ -76,7 +77,7 @@ public class GameFlowScenarioTests
         Assert.Equal(CoinDrops.Count(ref ratio, enemy.CurHP / enemy.MaxHP, Constants.CoinDropBossHpRatio) * d.Game.CurrentCoinValue, d.Game.AcquiredCoinAmountInStage);
         Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
         d.RunSeconds(Popup.DropSeconds); // the panel drops in from above first
-        d.Tap("Continue");
+        d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
         Assert.Equal(eGameState.GameLobby, d.Game.GameState);
         Assert.Equal(StrongBossLevel, Level(d));
         d.RunFrames(1);
@@ -172,7 +173,7 @@ public class GameFlowScenarioTests
         using var first = new GameDriver().Boot();
         HoldToEnd(first);
         first.RunSeconds(2.7f); // two seconds to the result, half a second for it to drop in
-        first.Tap("Continue");
+        first.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
         Assert.Equal(2, Level(first));
 
         using var second = first.Restart().Boot();

@@ -165,8 +165,7 @@ public class ObjectPoolTests
             d.RunSeconds(K512.Game.Screens.Popup.DropSeconds);
             // Tapped at once, while the last coins are still on the floor.
             var stillOut = world.coinContainer.Children.ToList();
-            d.Tap("Continue");
-            d.RunFrames(1);
+            d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
             Assert.Empty(world.coinContainer.Children);
             // A few were picked up in the frame of the tap and went back to the pool.
             destroyed.AddRange(stillOut.Where(c => c.IsDestroyed));

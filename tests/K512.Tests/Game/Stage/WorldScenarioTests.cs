@@ -94,7 +94,7 @@ public class WorldScenarioTests
         Assert.False(d.Game.EnemyExists);
         Assert.True(d.RunUntil(() => d.FindComponent<K512.Game.Screens.PopupStageResult>() is not null, 3f));
         d.RunSeconds(K512.Game.Screens.Popup.DropSeconds); // the panel drops in from above first
-        d.Tap("Continue");
+        d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
 
         var next = stages.GetStageData(2);
         Assert.Same(next, Background.CurrentRow);
