@@ -60,12 +60,14 @@ public sealed partial class PopupUpgradeGuide : Popup
             Button? button = null;
             for (var o = hit; o is not null && button is null; o = o.Parent) button = o.GetComponent<Button>();
             if (button is null) continue;
+            // The guide leaves the stack first: the button may open a popup of its own (the coin
+            // shop), which closing the top popup afterwards would take away instead.
+            OnClicked_CloseButton();
             button.OnClick.Invoke();
             var data = DataManager.Instance;
             data.Data.UpgradeTutorialCount = data.Data.UpgradeTutorialCount + 1;
             data.SaveData();
             LobbyUI.Instance?.ClearStartButtonBlock();
-            OnClicked_CloseButton();
             return;
         }
     }
