@@ -67,11 +67,11 @@ public sealed partial class Intro
         Pop(c4, "car_character", eAtlasType.Atlas_Player, x: 190f, y: 330f, scale: 0.8f, delay: 1.0f, sound: "sfx_intro_character_in");
 
         var c5 = Cut(root, 5, keep: -1, delay: 2.6f, top: 630f, Panels[4]);
-        Shake(c5, "boss_02", eAtlasType.Atlas_Enemies, x: 0f, y: 430f, scale: 0.6f, delay: 0.3f, sound: null);
+        Shake(c5, "boss_02", eAtlasType.Atlas_Enemies, x: 0f, y: 300f, scale: 0.6f, delay: 0.3f, sound: null);
         for (int i = 0; i < 4; i++) Fly(c5, i);
         Pop(c5, "car_01", eAtlasType.Atlas_Player, x: 0f, y: 90f, scale: 0.9f, delay: 0f, sound: "sfx_intro_car");
         Pop(c5, "car_gun", eAtlasType.Atlas_Player, x: 0f, y: 150f, scale: 0.9f, delay: 0f, sound: null);
-        Bomb(c5, x: 0f, y: 430f, delay: 1.2f);
+        Bomb(c5, x: 0f, y: 280f, delay: 1.2f);
         Caption(c5, ConstStringEnum.UI_Intro_02);
 
         var c6 = Cut(root, 6, keep: -1, delay: 2.2f, top: 0f, null);
@@ -126,7 +126,7 @@ public sealed partial class Intro
     private static RectTransform Actor(RectTransform cut, string sprite, eAtlasType atlas, float x, float y, float scale)
     {
         var r = UiNodes.Node(cut.SceneObject, sprite).AnchorAt(0.5f, 0f).At(x, y).Size(100f, 100f);
-        var image = r.Art(sprite, Color.Clear, atlas: atlas);
+        var image = r.Art(sprite, Color.White, atlas: atlas);
         UiArt.SetNativeSize(image, scale);
         return r;
     }
@@ -183,7 +183,7 @@ public sealed partial class Intro
         Animate(r, () =>
         {
             r.AnchoredPosition = new Vector2(x, 220f);
-            return r.SceneObject.DoFloat(() => r.AnchoredPosition.Y, v => r.AnchoredPosition = new Vector2(x * (1f + (v - 220f) / 300f), v), 420f, 0.45f)
+            return r.SceneObject.DoFloat(() => r.AnchoredPosition.Y, v => r.AnchoredPosition = new Vector2(x * (1f + (v - 220f) / 300f), v), 330f, 0.35f)
                 .SetEase(Ease.Linear).SetDelay(0.3f + index * 0.11f).SetLoops(-1);
         });
     }
