@@ -43,6 +43,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
     private bool fullScreenToggle;
+#if DEBUG
+    private readonly DeveloperConsoleKeys console = new();
+#endif
     private bool backgrounded;
     private bool resizing;
     private Point windowedSize;
@@ -67,6 +70,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
+#if DEBUG
+        Window.TextInput += (_, e) => console.Typed(e.Character, e.Key);
+#endif
         IsMouseVisible = true;
         if (tools.Fast)
         {
@@ -168,8 +174,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         tools.BeforeStep(rt);
+#if DEBUG
+        console.Deliver();
+#endif
         rt.Step();
         audio?.Update();
+        if (rt.RestartRequested)
+        {
+            StartAgain();
+            return;
+        }
 
         if (rt.QuitRequested || tools.EndsBeforeDraw)
         {
@@ -185,6 +199,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         if (!keysHeld.Add(e.Key) || tools.Fast) return; // a tool run is driven by its script alone
+#if DEBUG
+        if (console.KeyDown(e.Key)) return;
+#endif
         if (e.Key == Keys.F11) fullScreenToggle = true;
         else controls.KeyDown(e.Key);
     }
@@ -215,6 +232,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         presenter.Draw(canvas, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         presenter.End();
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The game asked to start again (the console's data reset): this game ends, its files are
+    /// released, and a new one opens on the same data folder from its first scene.
+    /// </summary>
+    private void StartAgain()
+    {
+        runtime!.ReleaseServices();
+        audio?.Dispose();
+        audio = null;
+        renderer?.Dispose();
+        runtime = CreateRuntime();
+        renderer = new DrawListRenderer(GraphicsDevice, runtime.Resources, runtime.Fonts, runtime.Log);
+        tools.BuildScene(runtime, GraphicsDevice);
+        if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }
 
     private void ToggleFullScreen()

@@ -16,7 +16,7 @@ public sealed class LaunchOptions
           --screenshot FILE     run --frames frames as fast as possible, save the canvas as PNG, exit
           --frames N            frames to run before the screenshot (or before exiting); default 1 with --screenshot
           --click X,Y@FRAME     press at canvas point X,Y before FRAME (1-based) and release a frame later; repeatable
-          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F"; '#' starts a comment
+          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F", "console @F" (development builds); '#' starts a comment
           --seed N              seed of the game's random source (default: from the time)
           --utc TIME            start the wall clock at TIME (ISO 8601, UTC) and move it 20 ms a frame
           --silent              no sound device, even where there is one
@@ -26,6 +26,7 @@ public sealed class LaunchOptions
                                 interstitial=2,video=4" (fill and failure are chances, latency and the ad lengths seconds)
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
           --draw-probe          draw the renderer's fixed check picture instead of the game
+          --first-run           a --screenshot run starts with the splash and shows a new profile the intro, as a player's start does
           --help                this text
         """;
 
@@ -42,6 +43,7 @@ public sealed class LaunchOptions
 
     /// <summary>Changes to the simulated ad networks' settings, "key=value" pairs separated by commas.</summary>
     public string? AdSettings { get; private set; }
+    public bool FirstRun { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
@@ -78,6 +80,7 @@ public sealed class LaunchOptions
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
                 case "--ads": o.AdSettings = AdSettingsValue(Value()); break;
+                case "--first-run": o.FirstRun = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }
@@ -143,6 +146,12 @@ public sealed class LaunchOptions
                     if (!rest.StartsWith('@')) throw new LaunchOptionsException($"{where}: expected 'back @FRAME'");
                     Add(new ScriptedInput(PositiveInt(where, rest[1..]), ScriptedAction.Back, default));
                     break;
+#if DEBUG
+                case "console":
+                    if (!rest.StartsWith('@')) throw new LaunchOptionsException($"{where}: expected 'console @FRAME'");
+                    Add(new ScriptedInput(PositiveInt(where, rest[1..]), ScriptedAction.Console, default));
+                    break;
+#endif
                 default: throw new LaunchOptionsException($"{where}: unknown input '{verb}'");
             }
         }

@@ -46,6 +46,8 @@ public static class GameStartScene
         PopupDailyQuest.RegisterTemplate(t);
         PopupDailyStageEnter.RegisterTemplate(t);
         PopupUpgradeGuide.RegisterTemplate(t);
+        Intro.RegisterTemplate(t);
+        TutorialUI.RegisterTemplate(t);
         GameTemplates.Register(t);
         BackgroundTemplates.Register(t);
         PathTemplates.Register(t);

@@ -29,6 +29,7 @@ var atlases = new AtlasArt[] { new BackgroundAtlas(), new BlocksAtlas(), new Ene
 var steps = new List<(string Name, Action Run)>();
 foreach (var a in atlases) steps.Add((a.Name, () => a.Build(ctx, manifest)));
 steps.Add(("backgrounds", () => StageBackgrounds.Build(ctx, manifest)));
+steps.Add(("intro", () => IntroPictures.Build(ctx, manifest)));
 steps.Add(("sfx", () => SfxStep.Build(ctx, manifest)));
 steps.Add(("music", () => MusicStep.Build(ctx, manifest)));
 steps.Add(("fonts", () => FontStep.Build(ctx, manifest)));

@@ -14,6 +14,9 @@ internal sealed class ScriptPlayer(IReadOnlyList<ScriptedInput> script)
         {
             var input = script[next++];
             if (input.Action == ScriptedAction.Back) runtime.RequestBack();
+#if DEBUG
+            else if (input.Action == ScriptedAction.Console) K512.Game.DebugConsole.ConsoleHandler.Toggle();
+#endif
             else runtime.Input.Enqueue(input.ToPointer());
         }
     }

@@ -3,7 +3,7 @@ using K512.Engine.Input;
 
 namespace K512.Desktop.Tools;
 
-public enum ScriptedAction { Down, Move, Up, Back }
+public enum ScriptedAction { Down, Move, Up, Back, Console }
 
 /// <summary>
 /// One input a tool or test feeds the game, delivered just before the given frame runs

@@ -47,11 +47,20 @@ internal sealed class ToolRun
         return frameClock;
     }
 
-    /// <summary>The scene the run starts with: the renderer's check picture, or the game.</summary>
+    /// <summary>
+    /// The scene the run starts with: the renderer's check picture, or the game. A player's start
+    /// opens with the splash; a picture run starts at the main scene with the intro taken as seen,
+    /// so its frame numbers land in the lobby, unless it asks for the first run.
+    /// </summary>
     public void BuildScene(GameRuntime runtime, GraphicsDevice device)
     {
         if (options.DrawProbe) DrawProbe.Build(runtime, device);
-        else GameStartScene.Build(runtime);
+        else if (!options.Fast || options.FirstRun) SplashScene.Build(runtime);
+        else
+        {
+            GameStartScene.Build(runtime);
+            K512.Game.Profile.DataManager.Instance.Data.IsIntroChecked = true;
+        }
     }
 
     /// <summary>Just before a frame's step: the frame's scripted input, and the sample popup on its frame.</summary>

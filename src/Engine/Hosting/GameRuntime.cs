@@ -116,6 +116,14 @@ public sealed class GameRuntime
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Set when the game asks to start again from its first scene (the console's data reset):
+    /// the host ends this game after the frame and starts a new one on the same data folder.
+    /// </summary>
+    public bool RestartRequested { get; private set; }
+
+    public void RequestRestart() => RestartRequested = true;
+
     public void RequestBack() => BackPressed?.Invoke();
 
     public void MakeCurrent() => current = this;

@@ -60,6 +60,29 @@ public sealed class InputSystem(SceneGraph scene)
         return best;
     }
 
+    /// <summary>Every active raycast target under a point, the topmost first (the order <see cref="Raycast"/> picks by).</summary>
+    public List<SceneObject> RaycastAll(Vector2 point)
+    {
+        var hits = new List<(SceneObject Object, int Order, int Index)>();
+        foreach (var root in scene.Roots) Collect(root, point, hits);
+        // Higher order first; at equal order the later in tree order is on top.
+        hits.Sort(static (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : b.Index.CompareTo(a.Index));
+        return [.. hits.Select(static h => h.Object).Distinct()];
+    }
+
+    private void Collect(SceneObject o, Vector2 point, List<(SceneObject Object, int Order, int Index)> hits)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyPending) return;
+        targets.Clear();
+        o.GetComponents(targets);
+        foreach (var t in targets)
+        {
+            if (t is Component c && !c.IsActiveAndEnabled) continue;
+            if (t.RaycastTarget && t.HitTest(point)) hits.Add((o, t.RaycastOrder, hits.Count));
+        }
+        foreach (var child in o.Children) Collect(child, point, hits);
+    }
+
     private void Walk(SceneObject o, Vector2 point, ref SceneObject? best, ref int bestOrder)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyPending) return;

@@ -116,12 +116,33 @@ public sealed class GameDriver : IDisposable
         return this;
     }
 
-    /// <summary>The whole start-up: builds the start scene and runs its first frame, which ends in the lobby.</summary>
+    /// <summary>
+    /// The whole start-up: builds the start scene and runs its first frame, which ends in the
+    /// lobby. The profile counts the intro as seen, as a player's second start does; a test of the
+    /// first start uses <see cref="BootFirstRun"/>.
+    /// </summary>
     public GameDriver Boot()
+    {
+        GameStartScene.Build(Runtime);
+        Profile.Data.IsIntroChecked = true;
+        RunFrames(1);
+        return this;
+    }
+
+    /// <summary>The start-up as the profile has it: a new profile's first frame starts the intro instead of the lobby.</summary>
+    public GameDriver BootFirstRun()
     {
         GameStartScene.Build(Runtime);
         RunFrames(1);
         return this;
+    }
+
+    /// <summary>A player's start: the splash scene, whose logo leads into the main scene.</summary>
+    public K512.Game.Screens.SplashScreenUI BootSplash()
+    {
+        var splash = SplashScene.Build(Runtime);
+        RunFrames(1);
+        return splash;
     }
 
     /// <summary>

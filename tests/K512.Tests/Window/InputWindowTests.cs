@@ -19,9 +19,11 @@ public sealed class InputWindowTests
     public void A_click_shorter_than_a_frame_starts_the_stage()
     {
         // xdotool presses and releases at once, well inside one 20 ms frame. The wait lets the
-        // lobby play itself in, after which its play area takes taps.
+        // lobby play itself in, after which its play area takes taps. The profile has seen the
+        // intro, so the splash leads straight into the lobby.
+        using var profile = new WindowProfile(_ => { });
         var run = WindowRunner.RunDriven(
-            ["--frames", "600", "--seed", "1", "--silent", "--log-stderr"], LobbyBuilding,
+            ["--data-folder", profile.Folder, "--frames", "700", "--seed", "1", "--silent", "--log-stderr"], LobbyBuilding,
             $"sleep 2.5; xdotool mousemove --window \"$win\" $(at {PlayX} {PlayY}); sleep 0.2; xdotool click 1");
         Skip.If(run.ExitCode == 69, $"No window can be opened on this machine: {run.StdErr.Trim()}");
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.StdErr}");

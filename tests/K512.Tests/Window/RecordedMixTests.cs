@@ -12,8 +12,11 @@ namespace K512.Tests.Window;
 public sealed class RecordedMixTests
 {
     private const int Rate = 16000; // the rate recordings and clips are compared at
-    private const string Stage = "click 360,425@50\ndown 360,700@120\nup 360,700@380\n";
-    private const string SoundOffThenStage = "click 666,55@40\nclick 480,375@80\nback @100\nclick 360,425@130\ndown 360,700@200\nup 360,700@380\n";
+    // A player's start opens with the splash: its logo plays 2.1 s (105 frames) before the lobby.
+    private const int Splash = 110;
+    private static readonly string Stage = $"click 360,425@{Splash + 50}\ndown 360,700@{Splash + 120}\nup 360,700@{Splash + 380}\n";
+    private static readonly string SoundOffThenStage =
+        $"click 666,55@{Splash + 40}\nclick 480,375@{Splash + 80}\nback @{Splash + 100}\nclick 360,425@{Splash + 130}\ndown 360,700@{Splash + 200}\nup 360,700@{Splash + 380}\n";
 
     [SkippableFact]
     public void A_played_stage_is_heard_with_the_theme_and_the_shots_in_the_mix_and_never_clips()
@@ -52,7 +55,9 @@ public sealed class RecordedMixTests
             string wav = Path.Combine(dir, name + ".wav"), conf = Path.Combine(dir, "alsoft.conf"), taps = Path.Combine(dir, "taps.txt");
             File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wav}\n");
             File.WriteAllText(taps, script);
-            var run = WindowRunner.Run(["--frames", "400", "--seed", "1", "--script", taps, "--log-stderr"], withWindow: true,
+            // A player who has seen the intro: the splash leads straight into the lobby.
+            using var profile = new WindowProfile(_ => { });
+            var run = WindowRunner.Run(["--data-folder", profile.Folder, "--frames", (Splash + 400).ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1", "--script", taps, "--log-stderr"], withWindow: true,
                 new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf });
             Skip.If(run.ExitCode == 69, $"No window can be opened on this machine: {run.StdErr.Trim()}");
             Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}:\n{run.StdErr}");

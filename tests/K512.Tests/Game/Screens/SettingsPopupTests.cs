@@ -66,8 +66,8 @@ public class SettingsPopupTests
         Assert.Equal(adsFree ? Str(ConstStringEnum.UI_Setting_AdFree_Purchased) : "", settings.textRemoveADSPurchased!.Value);
         Assert.Equal(adsFree ? "" : Str(ConstStringEnum.UI_Coin_Button_Offline), settings.textRemoveADSPrice!.Value);
         if (!adsFree) Assert.Equal(PopupSettings.PurchaseNotAvailableColor, settings.imageRemoveADSButton!.Color);
-        // The intro replay waits for an intro to replay.
-        Assert.False(settings.buttonIntro!.SceneObject.ActiveSelf);
+        // The intro can be watched again.
+        Assert.True(settings.buttonIntro!.SceneObject.ActiveSelf);
         Assert.StartsWith("v", settings.textVersion!.Value);
     }
 
