@@ -35,12 +35,13 @@ public sealed class SoakHost : IDisposable
     /// <summary>Frames run since boot, 20 ms of game time each.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Warnings logged so far, and the first line of each distinct one with how often it came.</summary>
+    /// <summary>Warnings the game logged so far.</summary>
     public int Warnings { get; private set; }
 
     /// <summary>Errors and exceptions the game logged itself (those thrown out of a frame are the soak's to count).</summary>
     public int Errors { get; private set; }
 
+    /// <summary>The first line of each distinct warning or error, with how often it came.</summary>
     public Dictionary<string, int> DistinctLines { get; } = new(StringComparer.Ordinal);
 
     public void RunFrames(int frames)
