@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using K512.Engine.Hosting;
 using K512.Game.Common;
 
@@ -12,6 +13,13 @@ namespace K512.Game.Tables;
 public sealed class BuildSettings
 {
     public const string ResourcePath = "Settings/BuildSettings";
+
+    // A setting written as null keeps its default: every setting is a string the game reads
+    // without a null check, and one null must not cost the others.
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { IgnoreNullSettings } },
+    };
 
     public string BundleIdentifier { get; init; } = "";
     public string AppMarketURL { get; init; } = "";
@@ -57,12 +65,25 @@ public sealed class BuildSettings
         }
         try
         {
-            return JsonSerializer.Deserialize<BuildSettings>(json) ?? new BuildSettings();
+            return JsonSerializer.Deserialize<BuildSettings>(json, Options) ?? new BuildSettings();
         }
         catch (JsonException e)
         {
             Log.Notice("Failed to read " + ResourcePath + " : " + e.Message);
             return new BuildSettings();
+        }
+    }
+
+    private static void IgnoreNullSettings(JsonTypeInfo info)
+    {
+        if (info.Type != typeof(BuildSettings)) return;
+        foreach (var property in info.Properties)
+        {
+            if (property.Set is not { } set) continue;
+            property.Set = (target, value) =>
+            {
+                if (value is not null) set(target, value);
+            };
         }
     }
 }

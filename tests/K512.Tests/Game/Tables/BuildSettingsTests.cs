@@ -35,4 +35,14 @@ public sealed class BuildSettingsTests
         Assert.Equal("", BuildSettings.Current.SaveScramblerKey);
         Assert.Contains(d.LogMessages, l => l.StartsWith("Failed to read Settings/BuildSettings", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_setting_written_as_null_keeps_its_default_and_the_others_still_read()
+    {
+        var settings = BuildSettings.Read("""{ "SaveScramblerKey": null, "VideoAdsRewardPlacementID": null, "StorageURL": "https://tables.example/" }"""u8.ToArray());
+
+        Assert.Equal("", settings.SaveScramblerKey);
+        Assert.Equal("rewardedVideo", settings.VideoAdsRewardPlacementID);
+        Assert.Equal("https://tables.example/", settings.StorageURL);
+    }
 }
