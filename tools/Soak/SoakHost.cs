@@ -24,6 +24,8 @@ public sealed class SoakHost : IDisposable
         host = new HeadlessHost(seed);
         Runtime.Log.Written += OnLog;
         GameStartScene.Build(Runtime);
+        // A player who has seen the intro: the soak plays stages, not the comic.
+        K512.Game.Profile.DataManager.Instance.Data.IsIntroChecked = true;
         host.RunFrames(1);
     }
 

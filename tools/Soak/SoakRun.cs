@@ -95,7 +95,7 @@ public sealed class SoakRun(int stages, int seed, TextWriter output, int reportE
         if (!game.RunUntil(() => game.Runtime.Scene.FindFirst<PopupStageResult>() is not null, 10f))
             return Stuck("stage " + level + ": no result after the end");
         game.RunFrames(random.Next(25, 150)); // sometimes while coins still roll, sometimes after
-        game.Tap(SoakHost.CenterOf(game.FindActive("Continue")) ?? throw new InvalidOperationException("The result has no Continue button"));
+        game.Tap(SoakHost.CenterOf(game.FindActive("Button_Claim")) ?? throw new InvalidOperationException("The result has no claim button"));
         return game.RunUntil(() => instance.GameState == eGameState.GameLobby, 10f)
             || Stuck("stage " + level + ": the result did not lead back to the lobby");
     }
