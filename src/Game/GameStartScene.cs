@@ -34,6 +34,7 @@ public static class GameStartScene
         PopupStageResult.RegisterTemplate(t);
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
+        PopupPause.RegisterTemplate(t);
         PopupCoinShop.RegisterTemplate(t);
         PopupCoinBooster.RegisterTemplate(t);
         PopupTrophyGuide.RegisterTemplate(t);

@@ -8,7 +8,7 @@ namespace K512.Desktop.Input;
 /// <summary>
 /// The keyboard's and the first gamepad's controls, as the game's commands: Space or A held
 /// holds the play area (A on a popup presses its main button instead), Enter presses a popup's
-/// main button, Esc or B goes back. Keys come as events, so a tap shorter than a frame is still
+/// main button, Esc or B goes back, P or Start pauses and resumes a stage. Keys come as events, so a tap shorter than a frame is still
 /// seen, and are handed over in the order they came at the next frame; the gamepad is read once
 /// a frame.
 /// </summary>
@@ -19,6 +19,7 @@ internal sealed class ControlReader
     private bool spaceHeld;
     private bool padA;
     private bool padB;
+    private bool padStart;
 
     /// <summary>A key went down; the window's key repeats are filtered out before this.</summary>
     public void KeyDown(Keys key)
@@ -31,6 +32,7 @@ internal sealed class ControlReader
                 break;
             case Keys.Enter: pending.Add(InputCommand.Confirm); break;
             case Keys.Escape: backPresses++; break;
+            case Keys.P: pending.Add(InputCommand.Pause); break;
         }
     }
 
@@ -57,9 +59,12 @@ internal sealed class ControlReader
         var pad = GamePad.GetState(PlayerIndex.One);
         bool a = windowActive && pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
         bool b = windowActive && pad.IsConnected && pad.Buttons.B == ButtonState.Pressed;
+        bool start = windowActive && pad.IsConnected && pad.Buttons.Start == ButtonState.Pressed;
         if (a != padA) pending.Add(a ? InputCommand.PrimaryDown : InputCommand.PrimaryUp);
         if (b && !padB) backPresses++;
+        if (start && !padStart) pending.Add(InputCommand.Pause);
         padA = a;
         padB = b;
+        padStart = start;
     }
 }

@@ -20,4 +20,7 @@ public enum InputCommand
 
     /// <summary>The release of <see cref="PrimaryDown"/>.</summary>
     PrimaryUp,
+
+    /// <summary>Pause a stage, or resume it when paused (the pause key, a gamepad's Start).</summary>
+    Pause,
 }

@@ -9,7 +9,8 @@ namespace K512.Game.Screens;
 /// <summary>
 /// What the keys and gamepad buttons do where the player is. Hold (Space, A) holds the stage's
 /// play area and fires, or starts the stage from the lobby; confirm (Enter, A) presses the top
-/// popup's main button. While a popup is open nothing under it is held.
+/// popup's main button; pause pauses a running stage and resumes it. While a popup is open
+/// nothing under it is held.
 /// </summary>
 public sealed class PlayerKeys : Component
 {
@@ -29,6 +30,7 @@ public sealed class PlayerKeys : Component
                 break;
             case InputCommand.HoldDown: Hold(); break;
             case InputCommand.HoldUp or InputCommand.PrimaryUp: Release(); break;
+            case InputCommand.Pause: PopupPause.Toggle(); break;
         }
     }
 

@@ -162,4 +162,10 @@ public enum ConstStringEnum
     UI_Notice_SaveFailed = 153,
     UI_Notice_ProfileRestored = 154,
     UI_Notice_ProfileReset = 155,
+    UI_Pause_Title = 156,
+    UI_Pause_Resume = 157,
+    UI_Pause_Leave = 158,
+    UI_Quit_Desc = 159,
+    UI_Quit_Button = 160,
+    UI_Button_Cancel = 161,
 }
