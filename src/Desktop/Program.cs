@@ -70,6 +70,7 @@ catch (Exception e) when (game is null || !game.GraphicsReady)
 catch (Exception e)
 {
     Console.Error.WriteLine($"The game stopped on an error: {e}");
+    if (CrashLog.Write(dataFolder, e, DateTime.UtcNow) is { } crashFile) Console.Error.WriteLine($"Written to {crashFile}");
     return ExitCodes.Crashed;
 }
 finally
