@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>No window or graphics device could be made on this machine.</summary>
     public const int NoDisplay = 69;
+
+    /// <summary>The data folder cannot be made or takes no file: nothing could ever be saved.</summary>
+    public const int DataFolderUnusable = 73;
 }
