@@ -120,6 +120,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!tools.Fast) PlaceWindow();
         runtime = CreateRuntime();
         base.Initialize(); // loads content
+        tools.StartRecording(runtime);
         tools.BuildScene(runtime, GraphicsDevice);
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }
@@ -158,15 +159,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var runtimeOptions = new RuntimeOptions
         {
             Clock = clock,
-            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
+            Random = new SeededRandom(tools.GameSeed),
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             DataFolder = options.DataFolder,
             // The game's screen is the portrait canvas letterboxed into the window, not the
             // monitor: cameras and backgrounds fit themselves to its shape.
             ScreenWidth = CanvasWidth,
             ScreenHeight = CanvasHeight,
-            ScreenDpi = display.Dpi,
-            SystemLanguage = options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
+            ScreenDpi = tools.ReplayDpi ?? display.Dpi,
+            SystemLanguage = tools.ReplayLanguage ?? options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
 #if DEBUG
             DevelopmentBuild = true,
 #else
@@ -197,12 +198,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = runtime!;
+        // The clock first: whatever the frame's input does sees this frame's time, as in a replay.
+        tools.AdvanceClock();
+        if (focusChange is { } active)
+        {
+            focusChange = null;
+            rt.SetPaused(!active);
+        }
+        if (tools.FastForwarding != fastForwarding)
+        {
+            fastForwarding = tools.FastForwarding;
+            IsFixedTimeStep = !fastForwarding;
+        }
         if (fullScreenToggle)
         {
             fullScreenToggle = false;
             ToggleFullScreen();
         }
-        if (!tools.Fast)
+        if (tools.TakesWindowInput)
         {
             var client = Window.ClientBounds;
             pointer.Read(rt.Input, Letterbox.Fit(client.Width, client.Height, CanvasWidth, CanvasHeight), client.Width, client.Height, IsActive);
@@ -212,13 +225,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         tools.BeforeStep(rt);
         rt.Step();
         audio?.Update();
+        tools.AfterStep(rt);
 
         if (rt.QuitRequested || tools.EndsBeforeDraw)
         {
             Exit();
             return;
         }
-        if (tools.SkipsDraw) SuppressDraw();
+        if (tools.SkipsDraw || fastForwarding) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -228,12 +242,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (!keysHeld.Add(e.Key) || tools.Fast) return; // a tool run is driven by its script alone
         if (e.Key == Keys.F11) fullScreenToggle = true;
-        else controls.KeyDown(e.Key);
+        else if (tools.TakesWindowInput) controls.KeyDown(e.Key); // a replay, by its recording
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
-        if (keysHeld.Remove(e.Key) && !tools.Fast) controls.KeyUp(e.Key);
+        if (keysHeld.Remove(e.Key) && tools.TakesWindowInput) controls.KeyUp(e.Key);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -302,14 +316,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         resizing = false;
     }
 
-    // Only a real change is reported: the first activation at start-up is not a return.
+    // Only a real change is reported: the first activation at start-up is not a return. The game
+    // hears of it at the next frame, after the clock moved, where a replay hands it over too.
     private void OnFocus(bool active)
     {
         if (runtime is null || tools.Fast || backgrounded == !active) return;
         backgrounded = !active;
         if (audio is not null) audio.Suspended = backgrounded;
-        runtime.SetPaused(backgrounded);
+        if (tools.TakesWindowInput) focusChange = active;
     }
+
+    private bool? focusChange;
+    private bool fastForwarding;
+
+    /// <summary>A replay's verdict once its stage has ended: null before (or with no replay), true when it ended as recorded.</summary>
+    public bool? ReplayMatched => tools.ReplayMatched;
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {

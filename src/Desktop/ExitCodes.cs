@@ -11,6 +11,9 @@ public static class ExitCodes
     /// <summary>The game threw and nothing caught it.</summary>
     public const int Crashed = 1;
 
+    /// <summary>A replay's stage ended otherwise than it was played.</summary>
+    public const int ReplayDiffers = 4;
+
     /// <summary>Another copy of the game holds the data folder; nothing was touched.</summary>
     public const int AlreadyRunning = 3;
 

@@ -24,6 +24,7 @@ public sealed class LaunchOptions
           --language CULTURE    the system language a fresh profile starts in ("ko-KR", "ja-JP", "th-TH")
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
           --draw-probe          draw the renderer's fixed check picture instead of the game
+          --replay FILE         play a stage's replay (from the data folder's Replays/) in the window, then exit
           --help                this text
         """;
 
@@ -38,6 +39,13 @@ public sealed class LaunchOptions
     public string? Language { get; private set; }
     public bool SamplePopup { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The replay to play, read when the options are parsed.</summary>
+    public K512.Game.Replays.StageReplay? Replay { get; private set; }
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>A replay plays in a folder of its own, never in the player's: the caller gives it one.</summary>
+    public void UseDataFolder(string folder) => DataFolder = folder;
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
     public IReadOnlyList<ScriptedInput> Script => script;
@@ -72,6 +80,7 @@ public sealed class LaunchOptions
                 case "--draw-probe": o.DrawProbe = true; break;
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
+                case "--replay": o.ReadReplay(Value()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }
@@ -101,6 +110,16 @@ public sealed class LaunchOptions
     {
         Add(new ScriptedInput(frame, ScriptedAction.Down, at));
         Add(new ScriptedInput(frame + 1, ScriptedAction.Up, at));
+    }
+
+    private void ReadReplay(string file)
+    {
+        ReplayPath = Path.GetFullPath(file);
+        try { Replay = K512.Game.Replays.StageReplay.Read(ReplayPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            throw new LaunchOptionsException($"Cannot read replay '{file}': {e.Message}");
+        }
     }
 
     private void ReadScript(string file)

@@ -21,6 +21,16 @@ if (options.ShowHelp)
     return ExitCodes.Ok;
 }
 
+// A replay plays in a folder of its own, holding the profile its game started with: the player's
+// folder is never touched by it.
+string? replayFolder = null;
+if (options.Replay is { } replay)
+{
+    replayFolder = Directory.CreateTempSubdirectory("k512-replay-").FullName;
+    K512.Game.Replays.ReplayPlayer.PrepareDataFolder(replay, replayFolder);
+    options.UseDataFolder(replayFolder);
+}
+
 // One copy of the game per data folder, taken before anything (the log included) writes there.
 // A second copy leaves the folder as it found it.
 string dataFolder = options.DataFolder ?? DataFolder.ForThisOs();
@@ -66,7 +76,7 @@ try
         return ExitCodes.NoDisplay;
     }
     game.Run();
-    return ExitCodes.Ok;
+    return game.ReplayMatched == false ? ExitCodes.ReplayDiffers : ExitCodes.Ok;
 }
 catch (Exception e) when (game is null || !game.GraphicsReady)
 {
@@ -83,4 +93,9 @@ catch (Exception e)
 finally
 {
     game?.Dispose();
+    if (replayFolder is not null)
+    {
+        try { Directory.Delete(replayFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

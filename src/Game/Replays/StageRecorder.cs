@@ -114,9 +114,10 @@ public sealed class StageRecorder
             StageEndFrame = runtime.Time.FrameCount,
             Outcome = outcome,
         };
+        // The time first, then the frame: names sort as the stages were played.
         string name = runtime.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)
-            + "-L" + outcome.Level.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + "-F" + replay.StageEndFrame.ToString(System.Globalization.CultureInfo.InvariantCulture) + Extension;
+            + "-F" + replay.StageEndFrame.ToString("D8", System.Globalization.CultureInfo.InvariantCulture)
+            + "-L" + outcome.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + Extension;
         string path = Path.Combine(Folder, name);
         try
         {

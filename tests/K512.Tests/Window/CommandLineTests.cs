@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData("option without its value", "--frames", "needs a value")]
     [InlineData("release after the last frame", "--screenshot x.png --frames 3 --click 1,1@3", "after the last frame")]
     [InlineData("missing script", "--script /nonexistent/k512.script", "Cannot read script")]
+    [InlineData("missing replay", "--replay /nonexistent/k512.replay.json", "Cannot read replay")]
     public void Bad_arguments_exit_with_a_message(string what, string commandLine, string message)
     {
         var run = WindowRunner.Run(commandLine.Split(' '), withWindow: false);

@@ -114,4 +114,29 @@ public sealed class StageReplayTests
             Directory.Delete(replayed, recursive: true);
         }
     }
+
+    [Fact]
+    public void Only_the_last_five_stages_are_kept()
+    {
+        using var d = new GameDriver();
+        var recorder = StageRecorder.Install(d.Runtime, 1);
+        d.Boot();
+        List<string> written = [];
+        for (int stage = 0; stage < StageRecorder.Kept + 2; stage++)
+        {
+            // Each stage left at once: it ends as lost when the boss arrives.
+            d.TapPlayArea();
+            Key(d, InputCommand.Pause);
+            d.Tap("Button_Leave");
+            d.RunUntil(eGameState.GameEnd, 10f);
+            written.Add(recorder.LastWritten!);
+            Assert.True(d.RunUntil(() => d.FindComponent<PopupStageResult>() is not null, 3f));
+            d.RunSeconds(Popup.DropSeconds);
+            Key(d, InputCommand.Confirm);
+            d.RunSeconds(1f);
+        }
+        Assert.Equal(StageRecorder.Kept + 2, written.Distinct().Count());
+        Assert.Equal(written.TakeLast(StageRecorder.Kept), Directory.GetFiles(recorder.Folder).Order(StringComparer.Ordinal));
+        Assert.False(StageReplay.Read(written[^1]).Outcome.Clear);
+    }
 }
