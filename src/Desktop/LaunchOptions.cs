@@ -16,7 +16,8 @@ public sealed class LaunchOptions
           --screenshot FILE     run --frames frames as fast as possible, save the canvas as PNG, exit
           --frames N            frames to run before the screenshot (or before exiting); default 1 with --screenshot
           --click X,Y@FRAME     press at canvas point X,Y before FRAME (1-based) and release a frame later; repeatable
-          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F"; '#' starts a comment
+          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F",
+                                "key NAME@F" (a key's command: Confirm, Pause, FocusNext, …); '#' starts a comment
           --seed N              seed of the game's random source (default: from the time)
           --utc TIME            start the wall clock at TIME (ISO 8601, UTC) and move it 20 ms a frame
           --silent              no sound device, even where there is one
@@ -155,6 +156,12 @@ public sealed class LaunchOptions
                 case "back":
                     if (!rest.StartsWith('@')) throw new LaunchOptionsException($"{where}: expected 'back @FRAME'");
                     Add(new ScriptedInput(PositiveInt(where, rest[1..]), ScriptedAction.Back, default));
+                    break;
+                case "key":
+                    int atSign = rest.IndexOf('@');
+                    if (atSign < 0 || !Enum.TryParse<K512.Engine.Input.InputCommand>(rest[..atSign], ignoreCase: true, out var command))
+                        throw new LaunchOptionsException($"{where}: expected 'key NAME@FRAME' with NAME one of {string.Join(", ", Enum.GetNames<K512.Engine.Input.InputCommand>())}");
+                    Add(new ScriptedInput(PositiveInt(where, rest[(atSign + 1)..]), ScriptedAction.Command, default, command));
                     break;
                 default: throw new LaunchOptionsException($"{where}: unknown input '{verb}'");
             }

@@ -23,4 +23,10 @@ public enum InputCommand
 
     /// <summary>Pause a stage, or resume it when paused (the pause key, a gamepad's Start).</summary>
     Pause,
+
+    /// <summary>Focus the previous button of the top popup (the up and left arrows, the d-pad).</summary>
+    FocusPrevious,
+
+    /// <summary>Focus the next button of the top popup (the down and right arrows, the d-pad).</summary>
+    FocusNext,
 }

@@ -1,4 +1,5 @@
 using K512.Engine.UI;
+using K512.Game.Common;
 using K512.Game.Profile;
 using K512.Game.Services;
 using K512.Game.Stage;
@@ -13,6 +14,9 @@ namespace K512.Game.Screens;
 /// </summary>
 public sealed partial class PopupPause : Popup
 {
+    public const string OpenedLog = "[PopupPause] the stage is paused";
+    public const string LeftLog = "[PopupPause] the player left the stage";
+
     private float heldTimeScale = 1f;
     private bool closed;
 
@@ -27,6 +31,7 @@ public sealed partial class PopupPause : Popup
         if (!CanPause) return null;
         var popup = PopupController.Instance!.CreatePopup<PopupPause>();
         popup.Initialize();
+        Log.Notice(OpenedLog);
         return popup;
     }
 
@@ -76,6 +81,7 @@ public sealed partial class PopupPause : Popup
     {
         if (!Close()) return;
         SoundManager.Instance?.PlaySFX(eSFX.eSFX_Click);
+        Log.Notice(LeftLog);
         GameInstance.Instance?.LeaveStage();
     }
 

@@ -154,4 +154,37 @@ public sealed class StagePauseTests
         Assert.True(d.Profile.Sound);
         Assert.False(d.Runtime.Audio.Paused);
     }
+
+    [Fact]
+    public void The_arrows_move_a_ring_through_the_panels_buttons_the_confirm_key_presses_it_and_the_mouse_takes_it_away()
+    {
+        using var d = InPlay();
+        Key(d, InputCommand.Pause);
+        var keys = d.FindComponent<PlayerKeys>()!;
+        string? Focused() => keys.Focused?.SceneObject.Name;
+        Assert.Null(Focused());
+
+        // The first move lands on the main button; then down the panel and round at either end.
+        Key(d, InputCommand.FocusNext);
+        Assert.Equal("Button_Resume", Focused());
+        Assert.NotNull(d.Find("Button_Resume/" + PopupFocus.RingName));
+        Key(d, InputCommand.FocusNext);
+        Assert.Equal("Button_Sound", Focused());
+        Assert.Throws<Xunit.Sdk.XunitException>(() => d.Find("Button_Resume/" + PopupFocus.RingName));
+        Key(d, InputCommand.Confirm);
+        Assert.False(d.Profile.Sound);
+        Assert.IsType<PopupPause>(Popups.GetTopPopup());
+        Key(d, InputCommand.FocusPrevious);
+        Key(d, InputCommand.FocusPrevious);
+        Assert.Equal("Button_Leave", Focused());
+
+        // The mouse moves: no ring, and the confirm key presses the main button again.
+        d.Runtime.Input.Enqueue(new PointerInput(PointerAction.Move, new System.Numerics.Vector2(100f, 100f)));
+        d.RunFrames(2);
+        Assert.Null(Focused());
+        Assert.Throws<Xunit.Sdk.XunitException>(() => d.Find("Button_Leave/" + PopupFocus.RingName));
+        Key(d, InputCommand.Confirm);
+        Assert.False(Popups.ExistsAnyPopup);
+        Assert.Equal(eGameState.GamePlay, d.Game.GameState);
+    }
 }
