@@ -7,7 +7,9 @@ using K512.Desktop.Tools;
 using K512.Engine.Diagnostics;
 using K512.Engine.Hosting;
 using K512.Engine.Time;
+using K512.Game.Common;
 using K512.Game.Platform;
+using K512.Game.Profile;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -18,8 +20,9 @@ namespace K512.Desktop;
 /// The desktop window around one game runtime: a fixed 50 frames a second (one Update is one
 /// game frame), the draw list drawn into a 720 × 1280 canvas letterboxed into a resizable
 /// window, mouse, wheel and touch as the pointer, keys and gamepad as controls, F11 for full
-/// screen. Each frame reads input, steps the game and draws it; what a tool run adds comes
-/// through its hooks.
+/// screen. The window comes back where the player left it (its place, size and full screen),
+/// never smaller than half the canvas. Each frame reads input, steps the game and draws it; what
+/// a tool run adds comes through its hooks.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -49,6 +52,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool backgrounded;
     private bool resizing;
     private Point windowedSize;
+    private Point windowedPosition;
+    private readonly string dataFolder;
+    private readonly WindowSettings? keptWindow;
 
     public DesktopGame(LaunchOptions options)
     {
@@ -60,7 +66,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false, // full screen as a borderless window: no mode change, quick to toggle
             SynchronizeWithVerticalRetrace = !tools.Fast,
         };
+        dataFolder = options.DataFolder ?? DataFolder.ForThisOs();
         var size = DefaultWindowSize();
+        // A tool run's window is always the default one, and leaves the player's alone.
+        if (!tools.Fast && WindowSettings.Load(dataFolder) is { } kept)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            keptWindow = kept.FitTo(mode.Width, mode.Height);
+            size = new Point(keptWindow.Width, keptWindow.Height);
+        }
         graphics.PreferredBackBufferWidth = size.X;
         graphics.PreferredBackBufferHeight = size.Y;
         windowedSize = size;
@@ -109,10 +123,39 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         GraphicsReady = true;
+        if (!tools.Fast) PlaceWindow();
         runtime = CreateRuntime();
         base.Initialize(); // loads content
+        tools.StartRecording(runtime);
         tools.BuildScene(runtime, GraphicsDevice);
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
+    }
+
+    private void PlaceWindow()
+    {
+        SetMinimumSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        if (keptWindow is not { } kept) return;
+        Window.Position = new Point(kept.X, kept.Y);
+        windowedPosition = Window.Position;
+        if (kept.FullScreen) fullScreenToggle = true;
+    }
+
+    // The windowing layer has no minimum size of its own; the SDL window under it does.
+    private unsafe void SetMinimumSize(int width, int height)
+    {
+        var fn = SdlLibrary.Export("SDL_SetWindowMinimumSize");
+        if (fn != IntPtr.Zero && Window.Handle != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int, int, void>)fn)(Window.Handle, width, height);
+    }
+
+    /// <summary>The window as the player leaves it; in full screen, the window it came from.</summary>
+    private void KeepWindow()
+    {
+        if (tools.Fast || !GraphicsReady) return;
+        bool full = fullScreen;
+        var position = full ? windowedPosition : Window.Position;
+        var size = full ? windowedSize : new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        var kept = new WindowSettings { X = position.X, Y = position.Y, Width = size.X, Height = size.Y, FullScreen = full };
+        if (!kept.Save(dataFolder)) runtime?.Log.Write(LogLevel.Warning, "The window's place could not be kept in " + WindowSettings.PathIn(dataFolder));
     }
 
     private GameRuntime CreateRuntime()
@@ -122,15 +165,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var runtimeOptions = new RuntimeOptions
         {
             Clock = clock,
-            Random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(),
+            Random = new SeededRandom(tools.GameSeed),
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             DataFolder = options.DataFolder,
             // The game's screen is the portrait canvas letterboxed into the window, not the
             // monitor: cameras and backgrounds fit themselves to its shape.
             ScreenWidth = CanvasWidth,
             ScreenHeight = CanvasHeight,
-            ScreenDpi = display.Dpi,
-            SystemLanguage = options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
+            ScreenDpi = tools.ReplayDpi ?? display.Dpi,
+            SystemLanguage = tools.ReplayLanguage ?? options.Language ?? (CultureInfo.CurrentUICulture.Name is { Length: > 0 } name ? name : "en-US"),
 #if DEBUG
             DevelopmentBuild = true,
 #else
@@ -161,12 +204,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = runtime!;
+        // The clock first: whatever the frame's input does sees this frame's time, as in a replay.
+        tools.AdvanceClock();
+        if (focusChange is { } active)
+        {
+            focusChange = null;
+            rt.SetPaused(!active);
+        }
+        if (tools.FastForwarding != fastForwarding)
+        {
+            fastForwarding = tools.FastForwarding;
+            IsFixedTimeStep = !fastForwarding;
+        }
         if (fullScreenToggle)
         {
             fullScreenToggle = false;
             ToggleFullScreen();
         }
-        if (!tools.Fast)
+        if (tools.TakesWindowInput)
         {
             var client = Window.ClientBounds;
             pointer.Read(rt.Input, Letterbox.Fit(client.Width, client.Height, CanvasWidth, CanvasHeight), client.Width, client.Height, IsActive);
@@ -179,6 +234,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 #endif
         rt.Step();
         audio?.Update();
+        tools.AfterStep(rt);
         if (rt.RestartRequested)
         {
             StartAgain();
@@ -190,7 +246,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        if (tools.SkipsDraw) SuppressDraw();
+        if (tools.SkipsDraw || fastForwarding) SuppressDraw();
         base.Update(gameTime);
     }
 
@@ -203,12 +259,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (console.KeyDown(e.Key)) return;
 #endif
         if (e.Key == Keys.F11) fullScreenToggle = true;
-        else controls.KeyDown(e.Key);
+        else if (tools.TakesWindowInput) controls.KeyDown(e.Key); // a replay, by its recording
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
-        if (keysHeld.Remove(e.Key) && !tools.Fast) controls.KeyUp(e.Key);
+        if (keysHeld.Remove(e.Key) && tools.TakesWindowInput) controls.KeyUp(e.Key);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -250,31 +306,38 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }
 
+    // Full screen is a borderless window over the whole display rather than the window
+    // manager's full-screen state, which needs a window manager to grant it: with none (a bare
+    // X server, a kiosk) the window would keep its size.
+    private bool fullScreen;
+
     private void ToggleFullScreen()
     {
-        if (!graphics.IsFullScreen)
+        if (!fullScreen)
         {
             windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            windowedPosition = Window.Position;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
             graphics.PreferredBackBufferHeight = mode.Height;
-            graphics.IsFullScreen = true;
         }
         else
         {
-            graphics.IsFullScreen = false;
             graphics.PreferredBackBufferWidth = windowedSize.X;
             graphics.PreferredBackBufferHeight = windowedSize.Y;
         }
+        fullScreen = !fullScreen;
+        Window.IsBorderless = fullScreen;
         resizing = true;
         graphics.ApplyChanges();
         resizing = false;
+        Window.Position = fullScreen ? Point.Zero : windowedPosition;
     }
 
     // The back buffer follows the window, so the letterbox is computed on the real pixels.
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        if (resizing || fullScreen) return;
         var client = Window.ClientBounds;
         if (client.Width <= 0 || client.Height <= 0) return;
         var pp = GraphicsDevice.PresentationParameters;
@@ -286,18 +349,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         resizing = false;
     }
 
-    // Only a real change is reported: the first activation at start-up is not a return.
+    // Only a real change is reported: the first activation at start-up is not a return. The game
+    // hears of it at the next frame, after the clock moved, where a replay hands it over too.
     private void OnFocus(bool active)
     {
         if (runtime is null || tools.Fast || backgrounded == !active) return;
         backgrounded = !active;
         if (audio is not null) audio.Suspended = backgrounded;
-        runtime.SetPaused(backgrounded);
+        if (tools.TakesWindowInput) focusChange = active;
     }
+
+    private bool? focusChange;
+    private bool fastForwarding;
+
+    /// <summary>A replay's verdict once its stage has ended: null before (or with no replay), true when it ended as recorded.</summary>
+    public bool? ReplayMatched => tools.ReplayMatched;
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // Closing the window is quitting the game: singletons stop, the profile is saved.
+        KeepWindow();
         runtime?.Quit();
         base.OnExiting(sender, args);
     }

@@ -16,7 +16,9 @@ public sealed class LaunchOptions
           --screenshot FILE     run --frames frames as fast as possible, save the canvas as PNG, exit
           --frames N            frames to run before the screenshot (or before exiting); default 1 with --screenshot
           --click X,Y@FRAME     press at canvas point X,Y before FRAME (1-based) and release a frame later; repeatable
-          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F", "console @F" (development builds); '#' starts a comment
+          --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F",
+                                "key NAME@F" (a key's command: Confirm, Pause, FocusNext, …), "console @F" (development
+                                builds); '#' starts a comment
           --seed N              seed of the game's random source (default: from the time)
           --utc TIME            start the wall clock at TIME (ISO 8601, UTC) and move it 20 ms a frame
           --silent              no sound device, even where there is one
@@ -27,6 +29,7 @@ public sealed class LaunchOptions
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --first-run           a --screenshot run starts with the splash and shows a new profile the intro, as a player's start does
+          --replay FILE         play a stage's replay (from the data folder's Replays/) in the window, then exit
           --help                this text
         """;
 
@@ -45,6 +48,13 @@ public sealed class LaunchOptions
     public string? AdSettings { get; private set; }
     public bool FirstRun { get; private set; }
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The replay to play, read when the options are parsed.</summary>
+    public K512.Game.Replays.StageReplay? Replay { get; private set; }
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>A replay plays in a folder of its own, never in the player's: the caller gives it one.</summary>
+    public void UseDataFolder(string folder) => DataFolder = folder;
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
     public IReadOnlyList<ScriptedInput> Script => script;
@@ -81,6 +91,7 @@ public sealed class LaunchOptions
                 case "--sample-popup": o.SamplePopup = true; break;
                 case "--ads": o.AdSettings = AdSettingsValue(Value()); break;
                 case "--first-run": o.FirstRun = true; break;
+                case "--replay": o.ReadReplay(Value()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }
@@ -110,6 +121,16 @@ public sealed class LaunchOptions
     {
         Add(new ScriptedInput(frame, ScriptedAction.Down, at));
         Add(new ScriptedInput(frame + 1, ScriptedAction.Up, at));
+    }
+
+    private void ReadReplay(string file)
+    {
+        ReplayPath = Path.GetFullPath(file);
+        try { Replay = K512.Game.Replays.StageReplay.Read(ReplayPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            throw new LaunchOptionsException($"Cannot read replay '{file}': {e.Message}");
+        }
     }
 
     private void ReadScript(string file)
@@ -152,6 +173,12 @@ public sealed class LaunchOptions
                     Add(new ScriptedInput(PositiveInt(where, rest[1..]), ScriptedAction.Console, default));
                     break;
 #endif
+                case "key":
+                    int atSign = rest.IndexOf('@');
+                    if (atSign < 0 || !Enum.TryParse<K512.Engine.Input.InputCommand>(rest[..atSign], ignoreCase: true, out var command))
+                        throw new LaunchOptionsException($"{where}: expected 'key NAME@FRAME' with NAME one of {string.Join(", ", Enum.GetNames<K512.Engine.Input.InputCommand>())}");
+                    Add(new ScriptedInput(PositiveInt(where, rest[(atSign + 1)..]), ScriptedAction.Command, default, command));
+                    break;
                 default: throw new LaunchOptionsException($"{where}: unknown input '{verb}'");
             }
         }

@@ -21,6 +21,16 @@ if (options.ShowHelp)
     return ExitCodes.Ok;
 }
 
+// A replay plays in a folder of its own, holding the profile its game started with: the player's
+// folder is never touched by it.
+string? replayFolder = null;
+if (options.Replay is { } replay)
+{
+    replayFolder = Directory.CreateTempSubdirectory("k512-replay-").FullName;
+    K512.Game.Replays.ReplayPlayer.PrepareDataFolder(replay, replayFolder);
+    options.UseDataFolder(replayFolder);
+}
+
 // One copy of the game per data folder, taken before anything (the log included) writes there.
 // A second copy leaves the folder as it found it.
 string dataFolder = options.DataFolder ?? DataFolder.ForThisOs();
@@ -30,11 +40,18 @@ switch (DataFolderLock.TryAcquire(dataFolder, out var folderLock, out string? lo
         Console.Error.WriteLine($"The game is already running on the data folder {dataFolder}");
         return ExitCodes.AlreadyRunning;
     case DataFolderLock.Outcome.Unavailable:
-        // The game says so itself when it cannot save; it is still played.
-        Console.Error.WriteLine($"The data folder {dataFolder} cannot be locked ({lockProblem}); the game runs without the lock");
-        break;
+        Console.Error.WriteLine($"Cannot use the data folder {dataFolder}: {lockProblem}");
+        return ExitCodes.DataFolderUnusable;
 }
 using var heldLock = folderLock;
+
+// The lock needs only to read, so a folder that turned read-only still gets this far: a game that
+// could never save is not started. A folder that fills up later is the game's to tell in play.
+if (StartupChecks.WhyDataFolderTakesNoFile(dataFolder) is { } unwritable)
+{
+    Console.Error.WriteLine($"Cannot use the data folder {dataFolder}: {unwritable}");
+    return ExitCodes.DataFolderUnusable;
+}
 
 // Touches arrive as touches; SDL would otherwise also turn each one into mouse clicks, and the
 // game would see every tap twice. Read by SDL when it starts, so set before the window exists.
@@ -59,20 +76,26 @@ try
         return ExitCodes.NoDisplay;
     }
     game.Run();
-    return ExitCodes.Ok;
+    return game.ReplayMatched == false ? ExitCodes.ReplayDiffers : ExitCodes.Ok;
 }
 catch (Exception e) when (game is null || !game.GraphicsReady)
 {
     // No display, no OpenGL: the machine cannot show a window. Tests tell this from a crash.
-    Console.Error.WriteLine($"Cannot open the game window: {e.GetType().Name}: {e.Message}");
+    Console.Error.WriteLine($"Cannot open the game window: {StartupChecks.Describe(e)}");
     return ExitCodes.NoDisplay;
 }
 catch (Exception e)
 {
     Console.Error.WriteLine($"The game stopped on an error: {e}");
+    if (CrashLog.Write(dataFolder, e, DateTime.UtcNow) is { } crashFile) Console.Error.WriteLine($"Written to {crashFile}");
     return ExitCodes.Crashed;
 }
 finally
 {
     game?.Dispose();
+    if (replayFolder is not null)
+    {
+        try { Directory.Delete(replayFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

@@ -35,6 +35,7 @@ public static class GameStartScene
         PopupDailyStageResult.RegisterTemplate(t);
         PopupCommon.RegisterTemplate(t);
         PopupError.RegisterTemplate(t);
+        PopupPause.RegisterTemplate(t);
         PopupCoinShop.RegisterTemplate(t);
         PopupCoinBooster.RegisterTemplate(t);
         PopupTrophyGuide.RegisterTemplate(t);

@@ -8,7 +8,8 @@ namespace K512.Desktop.Input;
 /// <summary>
 /// The keyboard's and the first gamepad's controls, as the game's commands: Space or A held
 /// holds the play area (A on a popup presses its main button instead), Enter presses a popup's
-/// main button, Esc or B goes back. Keys come as events, so a tap shorter than a frame is still
+/// main button, Esc or B goes back, P or Start pauses and resumes a stage, the arrows or the
+/// d-pad move between the top popup's buttons. Keys come as events, so a tap shorter than a frame is still
 /// seen, and are handed over in the order they came at the next frame; the gamepad is read once
 /// a frame.
 /// </summary>
@@ -19,6 +20,9 @@ internal sealed class ControlReader
     private bool spaceHeld;
     private bool padA;
     private bool padB;
+    private bool padStart;
+    private bool padPrevious;
+    private bool padNext;
 
     /// <summary>A key went down; the window's key repeats are filtered out before this.</summary>
     public void KeyDown(Keys key)
@@ -31,6 +35,9 @@ internal sealed class ControlReader
                 break;
             case Keys.Enter: pending.Add(InputCommand.Confirm); break;
             case Keys.Escape: backPresses++; break;
+            case Keys.P: pending.Add(InputCommand.Pause); break;
+            case Keys.Up or Keys.Left: pending.Add(InputCommand.FocusPrevious); break;
+            case Keys.Down or Keys.Right: pending.Add(InputCommand.FocusNext); break;
         }
     }
 
@@ -57,9 +64,18 @@ internal sealed class ControlReader
         var pad = GamePad.GetState(PlayerIndex.One);
         bool a = windowActive && pad.IsConnected && pad.Buttons.A == ButtonState.Pressed;
         bool b = windowActive && pad.IsConnected && pad.Buttons.B == ButtonState.Pressed;
+        bool start = windowActive && pad.IsConnected && pad.Buttons.Start == ButtonState.Pressed;
         if (a != padA) pending.Add(a ? InputCommand.PrimaryDown : InputCommand.PrimaryUp);
         if (b && !padB) backPresses++;
+        if (start && !padStart) pending.Add(InputCommand.Pause);
+        bool previous = windowActive && pad.IsConnected && (pad.DPad.Up == ButtonState.Pressed || pad.DPad.Left == ButtonState.Pressed);
+        bool next = windowActive && pad.IsConnected && (pad.DPad.Down == ButtonState.Pressed || pad.DPad.Right == ButtonState.Pressed);
+        if (previous && !padPrevious) pending.Add(InputCommand.FocusPrevious);
+        if (next && !padNext) pending.Add(InputCommand.FocusNext);
+        padPrevious = previous;
+        padNext = next;
         padA = a;
         padB = b;
+        padStart = start;
     }
 }

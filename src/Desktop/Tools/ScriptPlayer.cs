@@ -14,6 +14,7 @@ internal sealed class ScriptPlayer(IReadOnlyList<ScriptedInput> script)
         {
             var input = script[next++];
             if (input.Action == ScriptedAction.Back) runtime.RequestBack();
+            else if (input.Action == ScriptedAction.Command) runtime.Input.Enqueue(input.Command);
 #if DEBUG
             else if (input.Action == ScriptedAction.Console) K512.Game.DebugConsole.ConsoleHandler.Toggle();
 #endif

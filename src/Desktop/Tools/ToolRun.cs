@@ -1,6 +1,7 @@
 using K512.Engine.Hosting;
 using K512.Engine.Time;
 using K512.Game;
+using K512.Game.Replays;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace K512.Desktop.Tools;
@@ -16,15 +17,52 @@ internal sealed class ToolRun
     // The lobby is built by the first frame; the popup opens over it on the next.
     private const int SamplePopupFrame = 2;
 
+    // A player's clock that has drifted this far from the wall clock (a slow machine, a sleep) is set to it again.
+    private static readonly TimeSpan MaxDrift = TimeSpan.FromSeconds(1);
+
+    // A replay runs unseen up to this many frames before its stage, then in real time to the end and this long after it.
+    private const int ReplayLeadFrames = 150;
+    private const int ReplayTailFrames = 150;
+
     private readonly LaunchOptions options;
     private readonly ScriptPlayer script;
+    private readonly ReplayPlayer? replay;
     private ManualUtcClock? frameClock;
+    private StageRecorder? recorder;
     private int frame;
+    private long replayEndedAt = -1;
 
     public ToolRun(LaunchOptions options)
     {
         this.options = options;
         script = new ScriptPlayer(options.Script);
+        if (options.Replay is { } r) replay = new ReplayPlayer(r);
+    }
+
+    /// <summary>The window's own input and focus reach the game: a player's run, not a tool's or a replay's.</summary>
+    public bool TakesWindowInput => !options.Fast && replay is null;
+
+    private readonly int freshSeed = Environment.TickCount;
+
+    /// <summary>The seed of the game's random source: the replay's, the command line's, or a fresh one.</summary>
+    public int GameSeed => replay?.Replay.Seed ?? options.Seed ?? freshSeed;
+
+    /// <summary>The language the replay's game started in, if replaying.</summary>
+    public string? ReplayLanguage => replay?.Replay.Language;
+
+    public float? ReplayDpi => replay?.Replay.ScreenDpi;
+
+    /// <summary>How the replay ended, once it has: null before, true when the stage ended as recorded.</summary>
+    public bool? ReplayMatched { get; private set; }
+
+    /// <summary>Frames of a replay before its stage are run as fast as they go, undrawn.</summary>
+    public bool FastForwarding => replay is not null && frame < replay.Replay.StageStartFrame - ReplayLeadFrames;
+
+    /// <summary>A player's run records each stage; call before the start scene is built.</summary>
+    public void StartRecording(GameRuntime runtime)
+    {
+        if (!TakesWindowInput) return;
+        recorder = StageRecorder.Install(runtime, GameSeed);
     }
 
     /// <summary>
@@ -40,11 +78,28 @@ internal sealed class ToolRun
     /// The game's wall clock. A pinned start, or a fast run, moves it with the frames so that time
     /// in the game and on the clock agree however fast the frames run.
     /// </summary>
+    /// <remarks>
+    /// A player's clock moves with the frames too, from the wall clock's time at start, and is set
+    /// to the wall clock again whenever the two are a second apart: a replay then knows the game's
+    /// time at every frame from the few times it was set. A replay's clock is the recording's.
+    /// </remarks>
     public IUtcClock CreateClock()
     {
-        if (options.UtcStart is null && !options.Fast) return new SystemUtcClock();
-        frameClock = new ManualUtcClock(options.UtcStart ?? DateTime.UtcNow, TimeZoneInfo.Local);
+        if (replay is not null) frameClock = new ManualUtcClock(replay.Replay.UtcStart, replay.Replay.Zone());
+        else frameClock = new ManualUtcClock(options.UtcStart ?? DateTime.UtcNow, TimeZoneInfo.Local);
         return frameClock;
+    }
+
+    /// <summary>At the start of each update, before any input is read: the clock moves on to this frame.</summary>
+    public void AdvanceClock()
+    {
+        if (frameClock is null) return;
+        frameClock.Advance(TimeSpan.FromSeconds(FrameTime.FrameSeconds));
+        if (options.UtcStart is not null || !TakesWindowInput) return;
+        var now = DateTime.UtcNow;
+        if ((now - frameClock.UtcNow).Duration() < MaxDrift) return;
+        frameClock.Set(now);
+        recorder?.ClockSet(now);
     }
 
     /// <summary>
@@ -68,12 +123,24 @@ internal sealed class ToolRun
     {
         frame++;
         script.Deliver(frame, runtime);
+        replay?.Deliver(runtime.Time.FrameCount + 1, runtime, utc => frameClock!.Set(utc));
         if (options.SamplePopup && !options.DrawProbe && frame == SamplePopupFrame) K512.Game.Screens.SamplePopup.Open();
-        frameClock?.Advance(TimeSpan.FromSeconds(FrameTime.FrameSeconds));
+    }
+
+    /// <summary>After a frame's step: a replay tells, once, whether its stage ended as recorded.</summary>
+    public void AfterStep(GameRuntime runtime)
+    {
+        if (replay is null || ReplayMatched is not null || !replay.Ended(runtime)) return;
+        var (outcome, same) = replay.Check();
+        ReplayMatched = same;
+        replayEndedAt = frame;
+        Console.Error.WriteLine(same
+            ? $"The replay ended the stage as it was played: {outcome}"
+            : $"The replay ended the stage otherwise than it was played: {outcome}; played: {replay.Replay.Outcome}");
     }
 
     /// <summary>After a frame's step: true when the run ends here, with no picture to take.</summary>
-    public bool EndsBeforeDraw => Finished && options.ScreenshotPath is null;
+    public bool EndsBeforeDraw => (Finished && options.ScreenshotPath is null) || (replayEndedAt >= 0 && frame >= replayEndedAt + ReplayTailFrames);
 
     /// <summary>After a frame's step: true when nothing of this frame is worth drawing (a fast run draws its last frame only).</summary>
     public bool SkipsDraw => options.Fast && !Finished;

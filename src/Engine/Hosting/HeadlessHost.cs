@@ -50,6 +50,12 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Called with the number of each frame about to run, after the clock moved and before the
+    /// step: what a host would hand the game between two frames (a replay's input) goes here.
+    /// </summary>
+    public Action<long>? BeforeStep { get; set; }
+
     /// <summary>Runs frames; the wall clock moves with them.</summary>
     public void RunFrames(int frames)
     {
@@ -57,6 +63,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromMilliseconds(20));
+            BeforeStep?.Invoke(Runtime.Time.FrameCount + 1);
             Runtime.Step();
         }
     }

@@ -17,7 +17,7 @@ public sealed record RuntimeOptions
     /// <summary>Where the profile and other files are written; null for the OS's data folder.</summary>
     public string? DataFolder { get; init; }
 
-    /// <summary>A development build logs to the console and a file; a release build logs nothing.</summary>
+    /// <summary>A development build echoes its log to the console; every build writes it to a file.</summary>
     public bool DevelopmentBuild { get; init; } = true;
 
     public Func<ResourceStore, IAudioBackend>? Audio { get; init; }

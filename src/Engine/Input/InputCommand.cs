@@ -20,4 +20,13 @@ public enum InputCommand
 
     /// <summary>The release of <see cref="PrimaryDown"/>.</summary>
     PrimaryUp,
+
+    /// <summary>Pause a stage, or resume it when paused (the pause key, a gamepad's Start).</summary>
+    Pause,
+
+    /// <summary>Focus the previous button of the top popup (the up and left arrows, the d-pad).</summary>
+    FocusPrevious,
+
+    /// <summary>Focus the next button of the top popup (the down and right arrows, the d-pad).</summary>
+    FocusNext,
 }

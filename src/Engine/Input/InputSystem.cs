@@ -27,9 +27,23 @@ public sealed class InputSystem(SceneGraph scene)
     public Vector2 PointerPosition { get; private set; }
     public bool IsPointerDown => pressed.Count > 0;
 
-    public void Enqueue(PointerInput input) => pending.Enqueue(input);
+    public void Enqueue(PointerInput input)
+    {
+        pending.Enqueue(input);
+        PointerQueued?.Invoke(input);
+    }
 
-    public void Enqueue(InputCommand command) => commands.Enqueue(command);
+    public void Enqueue(InputCommand command)
+    {
+        commands.Enqueue(command);
+        CommandQueued?.Invoke(command);
+    }
+
+    /// <summary>Raised as the host queues pointer input, before the frame that delivers it (a recorder listens).</summary>
+    public event Action<PointerInput>? PointerQueued;
+
+    /// <summary>Raised as the host queues a command, before the frame that delivers it.</summary>
+    public event Action<InputCommand>? CommandQueued;
 
     /// <summary>Raised during the frame's input step for each queued command, in order.</summary>
     public event Action<InputCommand>? Command;

@@ -5,44 +5,38 @@ namespace K512.Game.Common;
 
 /// <summary>
 /// The log sink. Three channels: plain (Notice), warning (Warning) and error (Error and Exception).
-/// A development build writes them to the console and to "Logs/game.log" in the data folder;
-/// a release build writes nothing.
+/// Every build writes them to "Logs/game.log" in the data folder (rotated and size-capped, the
+/// runs before kept beside it); a development build also echoes them to the console.
 /// </summary>
 public sealed class DebugTool : IDisposable
 {
     private readonly LogHub hub;
-    private readonly bool enabled;
-    private readonly StreamWriter? file;
+    private readonly bool echo;
+    private readonly RotatingLogFile? file;
     private readonly object gate = new();
 
-    private DebugTool(LogHub hub, bool enabled, string? logFile)
+    public const string LogFolder = "Logs";
+    public const string LogFileName = "game.log";
+
+    private DebugTool(LogHub hub, bool echo, string logFile)
     {
         this.hub = hub;
-        this.enabled = enabled;
-        if (enabled && logFile is not null)
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(logFile)!);
-                file = new StreamWriter(new FileStream(logFile, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            }
-            catch (IOException) { file = null; }
-            catch (UnauthorizedAccessException) { file = null; }
-        }
+        this.echo = echo;
+        file = new RotatingLogFile(logFile);
         hub.Written += OnWritten;
     }
+
+    /// <summary>The log file of a data folder.</summary>
+    public static string LogPath(string dataFolder) => Path.Combine(dataFolder, LogFolder, LogFileName);
 
     /// <summary>Attaches the sink to a runtime's log (once per runtime).</summary>
     public static DebugTool Install(GameRuntime runtime)
     {
         return runtime.GetOrCreate(static runtime =>
-        {
-            string? logFile = runtime.Options.DevelopmentBuild ? Path.Combine(DataFolder.Resolve(runtime), "Logs", "game.log") : null;
-            return new DebugTool(runtime.Log, runtime.Options.DevelopmentBuild, logFile);
-        });
+            new DebugTool(runtime.Log, runtime.Options.DevelopmentBuild, LogPath(DataFolder.Resolve(runtime))));
     }
 
-    /// <summary>Whether a line echoes to the console as well as the file (tests turn it off).</summary>
+    /// <summary>Whether a development build's lines echo to the console as well as the file (tests turn it off).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
     private void OnWritten(LogLevel level, string message)
@@ -57,11 +51,10 @@ public sealed class DebugTool : IDisposable
 
     private void Write(string channel, string message)
     {
-        if (!enabled) return;
         var line = $"[{channel}] {message}";
         lock (gate)
         {
-            if (EchoToConsole) (channel == "ERROR" ? Console.Error : Console.Out).WriteLine(line);
+            if (echo && EchoToConsole) (channel == "ERROR" ? Console.Error : Console.Out).WriteLine(line);
             file?.WriteLine(line);
         }
     }

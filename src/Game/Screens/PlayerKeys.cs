@@ -9,11 +9,18 @@ namespace K512.Game.Screens;
 /// <summary>
 /// What the keys and gamepad buttons do where the player is. Hold (Space, A) holds the stage's
 /// play area and fires, or starts the stage from the lobby; confirm (Enter, A) presses the top
-/// popup's main button. While a popup is open nothing under it is held.
+/// popup's focused button, else its main one; the arrows move the focus between its buttons;
+/// pause pauses a running stage and resumes it. While a popup is open nothing under it is held.
 /// </summary>
 public sealed class PlayerKeys : Component
 {
     private GameInputManager? holding;
+    private readonly PopupFocus focus = new();
+
+    /// <summary>The button the arrows moved to, shown by a ring; null once the mouse moves or the popup changes.</summary>
+    public Button? Focused => focus.Button;
+
+    protected override void Update() => focus.Follow(Runtime.Input.PointerPosition);
 
     protected override void Awake() => Runtime.Input.Command += OnCommand;
 
@@ -29,6 +36,9 @@ public sealed class PlayerKeys : Component
                 break;
             case InputCommand.HoldDown: Hold(); break;
             case InputCommand.HoldUp or InputCommand.PrimaryUp: Release(); break;
+            case InputCommand.Pause: PopupPause.Toggle(); break;
+            case InputCommand.FocusPrevious: focus.Move(-1); break;
+            case InputCommand.FocusNext: focus.Move(1); break;
         }
     }
 
@@ -36,7 +46,7 @@ public sealed class PlayerKeys : Component
     private bool Confirm()
     {
         if (PopupController.Instance?.GetTopPopup() is not { } top) return false;
-        if (top.MainButton is { } button && button.IsActiveAndEnabled && button.IsInteractable())
+        if ((focus.Button ?? top.MainButton) is { } button && button.IsActiveAndEnabled && button.IsInteractable())
         {
             // As a tap would: the popup reads the pressed button to switch it off.
             Runtime.Input.Selected = button.SceneObject;

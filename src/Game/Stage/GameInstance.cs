@@ -22,6 +22,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     private ObscuredIntEx acquiredCoinAmountInStage;
     private string? currentPlayerPrefabPath;
     private bool isDailyStage;
+    private bool leaveOnArrival;
 
     public eGameState GameState { get; private set; } = eGameState.GameLobby;
 
@@ -102,6 +103,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     public void StartGame(bool isDailyStage)
     {
         this.isDailyStage = isDailyStage;
+        leaveOnArrival = false;
         UpdateBoosterTime();
         BulletCount = BulletsFor(Data.GetUpgradeValue(eUpgradeType.ShootingBps));
         GameUI.Instance?.Show();
@@ -127,6 +129,11 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     {
         GameState = eGameState.GamePlay;
         Data.IncreasePlayCount();
+        if (leaveOnArrival)
+        {
+            EndGame(false);
+            return;
+        }
         if (Data.Data.PlayCount <= 1) TutorialUI.Show();
     }
 
@@ -155,6 +162,16 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
             quests?.ProgressDefeatMonsterQuest(stageSpecData.BossID);
             quests?.ProgressQuest(DailyQuestType.ClearStage);
         }
+    }
+
+    /// <summary>
+    /// The player leaves the stage: it ends as lost, through the same end as a stage whose last
+    /// bullet missed. Left while the boss is still flying in, it ends the moment the boss arrives.
+    /// </summary>
+    public void LeaveStage()
+    {
+        if (GameState == eGameState.GameStart) leaveOnArrival = true;
+        else EndGame(false);
     }
 
     public bool InvokeNamed(string methodName, object? argument)
@@ -250,10 +267,17 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     public bool IsDailyQuestAvailable() => Data.Data.ResetCount > 0 || Data.Data.StageLevel >= Constants.DailyQuestUnlockLevel;
     public bool IsDailyStageAvailable() => Data.Data.ResetCount > 0 || Data.Data.StageLevel >= Constants.DailyStageUnlockLevel;
 
-    /// <summary>Resume from the background: offer the offline bonus when nothing else is in the way.</summary>
+    /// <summary>
+    /// To the background: a running stage pauses. Back from it: offer the offline bonus when
+    /// nothing else is in the way.
+    /// </summary>
     private void OnApplicationPause(bool paused)
     {
-        if (paused) return;
+        if (paused)
+        {
+            PopupPause.Open();
+            return;
+        }
         if (!Data.SetAccessTimeEnabled) return;
         if (AdsManager.Instance is { IsAdsShowing: true }) return;
         if (Runtime.Scene.FindFirst<PopupOfflineBonus>() is not null) return;

@@ -167,4 +167,10 @@ public enum ConstStringEnum
     UI_Ad_RewardIn = 158,
     UI_Ad_Rewarded = 159,
     UI_Ad_House = 160,
+    UI_Pause_Title = 161,
+    UI_Pause_Resume = 162,
+    UI_Pause_Leave = 163,
+    UI_Quit_Desc = 164,
+    UI_Quit_Button = 165,
+    UI_Button_Cancel = 166,
 }

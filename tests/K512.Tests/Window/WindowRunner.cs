@@ -58,9 +58,10 @@ public static class WindowRunner
 
     /// <summary>
     /// Runs the executable with a fresh data folder and returns what it said and its exit code;
-    /// <paramref name="environment"/> sets variables for it (null removes one).
+    /// <paramref name="environment"/> sets variables for it (null removes one), and
+    /// <paramref name="serverOptions"/> are added to the virtual X server's options.
     /// </summary>
-    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment = null)
+    public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment = null, string serverOptions = "")
     {
         string dll = DesktopExecutable();
         string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
@@ -74,7 +75,7 @@ public static class WindowRunner
                 if (value is null) psi.Environment.Remove(name);
                 else psi.Environment[name] = value;
             }
-            if (withWindow) ChooseDisplay(psi, command);
+            if (withWindow) ChooseDisplay(psi, command, serverOptions);
             psi.FileName = command[0];
             foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
 
@@ -168,13 +169,13 @@ public static class WindowRunner
 
     private static string ReadLog(string file) => File.Exists(file) ? File.ReadAllText(file) : "";
 
-    private static void ChooseDisplay(ProcessStartInfo psi, List<string> command)
+    private static void ChooseDisplay(ProcessStartInfo psi, List<string> command, string serverOptions = "")
     {
         if (!OperatingSystem.IsLinux()) return;
         // A virtual X server even where there is a desktop: no window flashes up while testing.
         if (OnPath("xvfb-run") && OnPath("xauth"))
         {
-            command.InsertRange(0, ["xvfb-run", "-a", "-s", "-screen 0 1280x1024x24"]);
+            command.InsertRange(0, ["xvfb-run", "-a", "-s", ("-screen 0 1280x1024x24 " + serverOptions).Trim()]);
             return;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

@@ -2,13 +2,14 @@ using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Stage;
+using K512.Game.Tables;
 
 namespace K512.Game.Screens;
 
 /// <summary>
 /// The stack of open popups. Only the top one is active; those below are hidden with their state
 /// kept, and shown again as they were when the one above closes. The back key closes the top
-/// popup, and with none open it quits from the lobby.
+/// popup; with none open it pauses a running stage, and in the lobby it asks before quitting.
 /// </summary>
 public sealed class PopupController : Singleton<PopupController>
 {
@@ -51,6 +52,9 @@ public sealed class PopupController : Singleton<PopupController>
 
     public Popup? GetTopPopup() => popupStack.TryPeek(out var top) ? top : null;
 
+    /// <summary>Whether a popup of type <typeparamref name="T"/> is anywhere in the stack, shown or hidden.</summary>
+    public bool IsOpen<T>() where T : Popup => popupStack.Any(static p => p is T);
+
     private void OnBackPressed()
     {
         if (GetTopPopup() is { } top)
@@ -58,6 +62,17 @@ public sealed class PopupController : Singleton<PopupController>
             top.OnClicked_CloseButton();
             return;
         }
-        if (GameInstance.Instance is { GameState: eGameState.GameLobby }) GameInstance.Terminate();
+        if (GameInstance.Instance is { GameState: eGameState.GameLobby }) AskToQuit();
+        else PopupPause.Open();
+    }
+
+    /// <summary>Quit is the answer the question expects (the confirm key); back again stays.</summary>
+    public static PopupCommon AskToQuit()
+    {
+        var strings = LanguageManager.Instance;
+        var popup = PopupCommon.Create(strings.FindString(ConstStringEnum.UI_Quit_Desc), "").SetHeight(360f);
+        popup.AddButton(strings.FindString(ConstStringEnum.UI_Quit_Button), UiLook.Red, (_, _) => GameInstance.Terminate());
+        popup.AddButton(strings.FindString(ConstStringEnum.UI_Button_Cancel), UiLook.Grey, (_, _) => Instance?.CloseTopPopup());
+        return popup;
     }
 }

@@ -1,6 +1,8 @@
 using K512.Engine.Diagnostics;
+using K512.Engine.Input;
 using K512.Engine.UI;
 using K512.Game.Screens;
+using K512.Game.Tables;
 using K512.Tests.Support;
 using K512.Tests.Support.Fakes;
 
@@ -38,7 +40,7 @@ public sealed class PopupStackTests
     }
 
     [Fact]
-    public void The_back_key_closes_the_top_popup_and_quits_only_from_the_lobby_with_none_open()
+    public void The_back_key_closes_the_top_popup_and_with_none_open_in_the_lobby_asks_before_quitting()
     {
         using var d = new GameDriver().Boot();
         PopupCommon.Create("A", "");
@@ -48,8 +50,19 @@ public sealed class PopupStackTests
         Assert.Contains((LogLevel.Notice, "OnClicked_CloseButton clicked!"), d.LogLines);
         d.Runtime.RequestBack();
         Assert.False(Popups.ExistsAnyPopup);
-        Assert.False(d.Runtime.QuitRequested);
+
+        // The question; back again is "stay", and the game goes on.
         d.Runtime.RequestBack();
+        Assert.Equal(LanguageManager.Instance.FindString(ConstStringEnum.UI_Quit_Desc), Popups.GetTopPopup()!.textTitle!.Value);
+        d.Runtime.RequestBack();
+        d.RunFrames(1);
+        Assert.False(Popups.ExistsAnyPopup);
+        Assert.False(d.Runtime.QuitRequested);
+
+        // Asked again, the confirm key gives the answer it expects: quit.
+        d.Runtime.RequestBack();
+        d.Runtime.Input.Enqueue(InputCommand.Confirm);
+        d.RunFrames(1);
         Assert.True(d.Runtime.QuitRequested);
     }
 

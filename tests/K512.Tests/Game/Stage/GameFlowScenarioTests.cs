@@ -155,14 +155,19 @@ public class GameFlowScenarioTests
     }
 
     [Fact]
-    public void The_back_key_quits_from_the_lobby_but_not_during_a_stage()
+    public void The_back_key_pauses_a_stage_and_quits_from_the_lobby_once_the_player_says_so()
     {
         using var d = new GameDriver().Boot();
         d.TapPlayArea();
         d.Runtime.RequestBack();
         Assert.False(d.Runtime.QuitRequested);
+        Assert.IsType<PopupPause>(PopupController.Instance!.GetTopPopup());
+        d.Runtime.RequestBack(); // resumes
         d.Game.RestartGame();
         d.Runtime.RequestBack();
+        Assert.False(d.Runtime.QuitRequested);
+        d.Runtime.Input.Enqueue(K512.Engine.Input.InputCommand.Confirm);
+        d.RunFrames(1);
         Assert.True(d.Runtime.QuitRequested);
         Assert.Contains((LogLevel.Notice, "[GameInstance] Terminate called"), d.LogLines);
     }
