@@ -138,7 +138,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             },
         };
         var rt = new GameRuntime(runtimeOptions);
-        GamePlatform.Install(rt, DesktopPlatform.Create(rt.Log));
+        GamePlatform.Install(rt, DesktopPlatform.Create(rt.Log, options));
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
         rt.MakeCurrent();
         return rt;

@@ -23,6 +23,8 @@ public sealed class LaunchOptions
           --log-stderr          echo the game's log lines to standard error
           --language CULTURE    the system language a fresh profile starts in ("ko-KR", "ja-JP", "th-TH")
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
+          --tables-from BUCKET  fetch newer tables (and remote settings) from BUCKET: an http(s):// or file:// address or a folder
+          --offline             reach no network: no table download, no remote settings
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --help                this text
         """;
@@ -38,6 +40,8 @@ public sealed class LaunchOptions
     public string? Language { get; private set; }
     public bool SamplePopup { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? TablesFrom { get; private set; }
+    public bool Offline { get; private set; }
 
     /// <summary>Scripted input, ordered by frame (stable within a frame).</summary>
     public IReadOnlyList<ScriptedInput> Script => script;
@@ -70,6 +74,8 @@ public sealed class LaunchOptions
                 case "--silent": o.Silent = true; break;
                 case "--log-stderr": o.LogToStderr = true; break;
                 case "--draw-probe": o.DrawProbe = true; break;
+                case "--tables-from": o.TablesFrom = Value() is var bucket && bucket.Contains("://", StringComparison.Ordinal) ? bucket : Path.GetFullPath(bucket); break;
+                case "--offline": o.Offline = true; break;
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;

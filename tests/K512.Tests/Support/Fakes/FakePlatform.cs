@@ -19,7 +19,8 @@ public sealed class FakePlatform
     public FakeReminders Reminders { get; } = new();
     public FakeBrowser Browser { get; } = new();
 
-    public static FakePlatform InstallOn(GameRuntime runtime)
+    /// <param name="cloudFiles">A real bucket for the game's cloud files in place of <see cref="CloudFiles"/>.</param>
+    public static FakePlatform InstallOn(GameRuntime runtime, ICloudFiles? cloudFiles = null)
     {
         var fakes = new FakePlatform();
         GamePlatform.Install(runtime, new GamePlatform
@@ -30,7 +31,7 @@ public sealed class FakePlatform
             Store = fakes.Store,
             Analytics = fakes.Analytics,
             RemoteConfig = fakes.RemoteConfig,
-            CloudFiles = fakes.CloudFiles,
+            CloudFiles = cloudFiles ?? fakes.CloudFiles,
             Reminders = fakes.Reminders,
             Browser = fakes.Browser,
         });
