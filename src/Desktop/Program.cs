@@ -59,6 +59,11 @@ try
         return ExitCodes.NoDisplay;
     }
     game.Run();
+    if (game.Failure is { } failure)
+    {
+        FailureMessage.Show(failure, interactive: !options.Fast);
+        return ExitCodes.Crashed;
+    }
     return ExitCodes.Ok;
 }
 catch (Exception e) when (game is null || !game.GraphicsReady)
@@ -69,7 +74,8 @@ catch (Exception e) when (game is null || !game.GraphicsReady)
 }
 catch (Exception e)
 {
-    Console.Error.WriteLine($"The game stopped on an error: {e}");
+    // The game's failure policy has already written the crash log and saved the profile.
+    FailureMessage.Show(e.ToString(), interactive: !options.Fast);
     return ExitCodes.Crashed;
 }
 finally

@@ -16,6 +16,9 @@ internal sealed class DesktopCloudFiles(LogHub log, string? address, bool offlin
     private CloudBucket? bucket;
     private bool resolved;
 
+    /// <summary>Whether the run may fetch at all (not offline, an address given or in the settings).</summary>
+    public bool HasBucket => !offline;
+
     public Task<byte[]> FetchAsync(string path, long maxBytes, CancellationToken cancellation = default)
     {
         var files = Resolve();

@@ -1,4 +1,6 @@
 using K512.Engine.Diagnostics;
+using K512.Engine.Hosting;
+using K512.Game.Common;
 using K512.Game.Platform;
 
 namespace K512.Desktop.Platform;
@@ -6,16 +8,23 @@ namespace K512.Desktop.Platform;
 /// <summary>The desktop's outside services, logging to the game's hub.</summary>
 internal static class DesktopPlatform
 {
-    public static GamePlatform Create(LogHub log, LaunchOptions options) => new()
+    public static GamePlatform Create(GameRuntime runtime, LaunchOptions options, out RecordedReminders reminders)
     {
-        Ads = new DesktopAdNetwork(log),
-        VideoAds = new DesktopVideoAdNetwork(log),
-        Reachability = new DesktopReachability(),
-        Store = new DesktopStore(log),
-        Analytics = new DesktopAnalytics(log),
-        RemoteConfig = new DesktopRemoteConfig(log),
-        CloudFiles = new DesktopCloudFiles(log, options.TablesFrom, options.Offline),
-        Reminders = new DesktopReminders(log),
-        Browser = new DesktopBrowser(log),
-    };
+        var log = runtime.Log;
+        string dataFolder = DataFolder.Resolve(runtime);
+        var cloud = new DesktopCloudFiles(log, options.TablesFrom, options.Offline);
+        reminders = DesktopReminders.Create(dataFolder, log);
+        return new GamePlatform
+        {
+            Ads = new DesktopAdNetwork(log),
+            VideoAds = new DesktopVideoAdNetwork(log),
+            Reachability = new DesktopReachability(),
+            Store = new DesktopStore(log),
+            Analytics = DesktopAnalytics.Create(dataFolder, runtime.Clock),
+            RemoteConfig = DesktopRemoteConfig.Create(cloud.HasBucket ? cloud : null, dataFolder),
+            CloudFiles = cloud,
+            Reminders = reminders,
+            Browser = new DesktopBrowser(log),
+        };
+    }
 }

@@ -39,6 +39,9 @@ public sealed class FakePlatform
         return fakes;
     }
 
+    /// <summary>The crash reports the game wrote, oldest first.</summary>
+    public IReadOnlyList<string> CrashLog() => Analytics.CrashLog;
+
     public static FakePlatform Of(GameRuntime runtime) =>
         runtime.Find<FakePlatform>() ?? throw new InvalidOperationException("This game was not given fake outside services");
 }
