@@ -36,9 +36,11 @@ public sealed class AppServicesManager : Singleton<AppServicesManager>
         FailurePolicy.Install(Runtime);
         // The game coming up takes away the reminders on show: the player is back.
         LocalPushManager.ClearDisplayed();
-        // The desktop's services are local and ready at once; they report so on the next frame,
-        // as the phone's do after their dependency check.
-        MainLoop.Of(Runtime).Post(OnServicesReady);
+        // The services are up once their check reports; the desktop's are local and report at
+        // once, so the game's first events (the first title) are kept.
+        var check = Task.CompletedTask;
+        if (check.IsCompleted) OnServicesReady();
+        else MainLoop.Of(Runtime).WhenDone(check, _ => OnServicesReady());
     }
 
     private void OnServicesReady()

@@ -12,9 +12,10 @@ public sealed class GameWindowTests
         var image = WindowRunner.Capture("start-screen", frames: 50, clicks: null, out var log);
         WindowAssert.ShowsSomething(image);
 
-        // The start-up asks the ad network three times (start, banner, show) and sends the first-title event.
+        // The start-up asks the ad network three times (start, banner, show), and an offline run
+        // asks the cloud files for the table package description and the remote settings.
         var lines = log.Split('\n');
         Assert.Single(lines, l => l.Contains("[Platform] ads:", StringComparison.Ordinal));
-        Assert.Single(lines, l => l.Contains("[Platform] analytics:", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("[Platform] cloud files: an offline run downloads nothing", StringComparison.Ordinal));
     }
 }

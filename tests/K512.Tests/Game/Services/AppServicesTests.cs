@@ -13,11 +13,12 @@ namespace K512.Tests.Game.Services;
 
 public sealed class AppServicesTests
 {
-    // A game built as far as its start-up order, on fake services, before its first frame.
-    private static (GameDriver Driver, FakePlatform Platform) BuiltNotRun()
+    // A game built as far as its start-up order, on fake services arranged first, before its first frame.
+    private static (GameDriver Driver, FakePlatform Platform) BuiltNotRun(Action<FakePlatform> arrange)
     {
         var d = new GameDriver();
         var platform = FakePlatform.InstallOn(d.Runtime);
+        arrange(platform);
         d.MakeCurrent();
         GameStartScene.Build(d.Runtime);
         return (d, platform);
@@ -37,13 +38,14 @@ public sealed class AppServicesTests
     [Fact]
     public void Events_before_the_services_are_up_are_lost_and_later_ones_arrive_one_a_frame_in_order()
     {
-        var (d, platform) = BuiltNotRun();
-        using var _ = d;
+        using var d = new GameDriver();
+        var platform = FakePlatform.InstallOn(d.Runtime);
+        d.MakeCurrent();
         var services = AppServicesManager.Instance!;
         Assert.False(services.IsInitialized);
-        services.SendEvent("T_Early");
+        services.SendEvent("T_Early"); // before the start-up order brings the services up
 
-        d.RunFrames(1);
+        d.Boot();
         Assert.True(services.IsInitialized);
         d.MakeCurrent();
         for (int i = 0; i < 10; i++) services.SendEvent("T_Event", i);
@@ -133,10 +135,12 @@ public sealed class AppServicesTests
     [InlineData(1000, true)]
     public void A_newer_app_version_in_the_remote_configuration_raises_the_update_prompt(int? remote, bool prompt)
     {
-        var (d, platform) = BuiltNotRun();
+        var (d, platform) = BuiltNotRun(p =>
+        {
+            if (remote is { } v) p.RemoteConfig.Values[AppServicesManager.VersionCodeForUpdateKey] = v;
+        });
         using var _ = d;
         long own = PlayerSettingManager.PlayerSetting.bundleVersionCode;
-        if (remote is { } v) platform.RemoteConfig.Values[AppServicesManager.VersionCodeForUpdateKey] = v;
         int raised = 0;
         AppServicesManager.Instance!.AppUpdateAvailable += () => raised++;
 
@@ -148,15 +152,25 @@ public sealed class AppServicesTests
         Assert.Equal(1, platform.RemoteConfig.Fetches);
     }
 
+    private static long OwnVersionCode()
+    {
+        using var d = new GameDriver().MakeCurrent();
+        PlayerSettingManager.LoadPlayerSetting();
+        return PlayerSettingManager.PlayerSetting.bundleVersionCode;
+    }
+
     [Fact]
     public void A_remote_value_equal_to_the_own_version_or_a_failed_fetch_raises_no_prompt()
     {
         foreach (bool fails in new[] { false, true })
         {
-            var (d, platform) = BuiltNotRun();
-            using var _ = d;
-            platform.RemoteConfig.Values[AppServicesManager.VersionCodeForUpdateKey] = PlayerSettingManager.PlayerSetting.bundleVersionCode;
-            if (fails) platform.RemoteConfig.FetchOutcome = static () => Task.FromException(new IOException("no network"));
+            long own = OwnVersionCode();
+            var (d, _) = BuiltNotRun(p =>
+            {
+                p.RemoteConfig.Values[AppServicesManager.VersionCodeForUpdateKey] = own;
+                if (fails) p.RemoteConfig.FetchOutcome = static () => Task.FromException(new IOException("no network"));
+            });
+            using var game = d;
             int raised = 0;
             AppServicesManager.Instance!.AppUpdateAvailable += () => raised++;
 
