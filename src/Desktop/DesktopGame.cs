@@ -40,6 +40,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ControlReader controls = new();
     private readonly HashSet<Keys> keysHeld = [];
     private GameRuntime? runtime;
+    private RecordedReminders? reminders;
     private OpenAlAudioBackend? audio;
     private string? audioNotice;
     private RenderTarget2D? canvas;
@@ -102,6 +103,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
     }
+
+    /// <summary>The report of the error that ended the game; null when it ended as the player asked.</summary>
+    public string? Failure => runtime is null ? null : K512.Game.Services.FailurePolicy.Of(runtime)?.Failure;
 
     /// <summary>True once the graphics device exists: failures before it are the machine's, not the game's.</summary>
     public bool GraphicsReady { get; private set; }
@@ -188,7 +192,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
         var rt = new GameRuntime(runtimeOptions);
         if (options.LogToStderr) rt.Log.Written += (level, message) => Console.Error.WriteLine($"[{level}] {message}");
-        GamePlatform.Install(rt, DesktopPlatform.Create(rt, options));
+        GamePlatform.Install(rt, DesktopPlatform.Create(rt, options, out reminders));
         rt.MakeCurrent();
         return rt;
     }
@@ -240,6 +244,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             StartAgain();
             return;
         }
+        // Reminders stand in for the phone's while the player is away from the window.
+        if (backgrounded && rt.Time.FrameCount % 50 == 0) reminders?.ShowDue(new DateTimeOffset(rt.Clock.UtcNow, TimeSpan.Zero));
 
         if (rt.QuitRequested || tools.EndsBeforeDraw)
         {

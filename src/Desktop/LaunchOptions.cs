@@ -27,6 +27,8 @@ public sealed class LaunchOptions
           --ads SETTINGS        change the simulated ad networks: "primary.fill=0,secondary.latency=3,primary.failure=0.5,offline,
                                 interstitial=2,video=4" (fill and failure are chances, latency and the ad lengths seconds)
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
+          --tables-from BUCKET  fetch newer tables (and remote settings) from BUCKET: an http(s):// or file:// address or a folder
+          --offline             reach no network: no table download, no remote settings
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --first-run           a --screenshot run starts with the splash and shows a new profile the intro, as a player's start does
           --replay FILE         play a stage's replay (from the data folder's Replays/) in the window, then exit
@@ -48,6 +50,8 @@ public sealed class LaunchOptions
     public string? AdSettings { get; private set; }
     public bool FirstRun { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? TablesFrom { get; private set; }
+    public bool Offline { get; private set; }
 
     /// <summary>The replay to play, read when the options are parsed.</summary>
     public K512.Game.Replays.StageReplay? Replay { get; private set; }
@@ -87,6 +91,8 @@ public sealed class LaunchOptions
                 case "--silent": o.Silent = true; break;
                 case "--log-stderr": o.LogToStderr = true; break;
                 case "--draw-probe": o.DrawProbe = true; break;
+                case "--tables-from": o.TablesFrom = Value() is var bucket && bucket.Contains("://", StringComparison.Ordinal) ? bucket : Path.GetFullPath(bucket); break;
+                case "--offline": o.Offline = true; break;
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
                 case "--ads": o.AdSettings = AdSettingsValue(Value()); break;

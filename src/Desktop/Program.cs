@@ -76,6 +76,11 @@ try
         return ExitCodes.NoDisplay;
     }
     game.Run();
+    if (game.Failure is { } failure)
+    {
+        FailureMessage.Show(failure, interactive: !options.Fast);
+        return ExitCodes.Crashed;
+    }
     return game.ReplayMatched == false ? ExitCodes.ReplayDiffers : ExitCodes.Ok;
 }
 catch (Exception e) when (game is null || !game.GraphicsReady)
@@ -86,8 +91,10 @@ catch (Exception e) when (game is null || !game.GraphicsReady)
 }
 catch (Exception e)
 {
-    Console.Error.WriteLine($"The game stopped on an error: {e}");
-    if (CrashLog.Write(dataFolder, e, DateTime.UtcNow) is { } crashFile) Console.Error.WriteLine($"Written to {crashFile}");
+    // The game's failure policy has already written its report and saved the profile; the last
+    // crash beside the log says what escaped the frame.
+    CrashLog.Write(dataFolder, e, DateTime.UtcNow);
+    FailureMessage.Show(e.ToString(), interactive: !options.Fast);
     return ExitCodes.Crashed;
 }
 finally

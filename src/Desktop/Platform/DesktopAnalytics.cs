@@ -1,14 +1,13 @@
-using K512.Engine.Diagnostics;
+using K512.Engine.Time;
 using K512.Game.Platform;
 
 namespace K512.Desktop.Platform;
 
-/// <summary>Analytics on the desktop: events and crash reports are dropped; the first one says so in the log.</summary>
-internal sealed class DesktopAnalytics(LogHub log) : IAnalytics
+/// <summary>Analytics on the desktop: JSON lines and the crash log in the data folder's "Analytics" folder, each file capped at 1 MiB and rotated.</summary>
+internal static class DesktopAnalytics
 {
-    private readonly NoticeOnce notice = new(log, "[Platform] analytics: this desktop build records no events or crash reports");
+    public const long MaxFileBytes = 1 << 20;
 
-    public void LogEvent(string name) => notice.Write();
-    public void LogEvent(string name, string parameterName, string parameterValue) => notice.Write();
-    public void AppendCrashLog(string text) => notice.Write();
+    public static JsonLinesAnalytics Create(string dataFolder, IUtcClock clock) =>
+        new(Path.Combine(dataFolder, "Analytics"), MaxFileBytes, () => new DateTimeOffset(clock.UtcNow, TimeSpan.Zero));
 }

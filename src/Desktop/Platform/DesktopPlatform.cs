@@ -11,9 +11,12 @@ namespace K512.Desktop.Platform;
 /// <summary>The desktop's outside services, logging to the game's hub; the ads come from the two simulated networks.</summary>
 internal static class DesktopPlatform
 {
-    public static GamePlatform Create(GameRuntime runtime, LaunchOptions options)
+    public static GamePlatform Create(GameRuntime runtime, LaunchOptions options, out RecordedReminders reminders)
     {
         var log = runtime.Log;
+        string dataFolder = DataFolder.Resolve(runtime);
+        var cloud = new DesktopCloudFiles(log, options.TablesFrom, options.Offline);
+        reminders = DesktopReminders.Create(dataFolder, log);
         var ads = AdSettings(runtime, options.AdSettings);
         // The networks' own chance, apart from the game's, so that ads do not shift a seeded game.
         IRandomSource random = new SeededRandom(options.Seed ?? Environment.TickCount);
@@ -21,16 +24,16 @@ internal static class DesktopPlatform
         {
             Ads = new SimulatedAdNetwork(runtime, ads, random),
             VideoAds = new SimulatedVideoAdNetwork(runtime, ads, random),
+            // --offline keeps the table bucket away; the simulated networks have their own "offline".
             Reachability = ads.Offline ? new Offline() : new DesktopReachability(),
             Store = new DesktopStore(log),
-            Analytics = new DesktopAnalytics(log),
-            RemoteConfig = new DesktopRemoteConfig(log, () => runtime.Resources.LoadBytes(DesktopRemoteConfig.ResourcePath)),
-            CloudFiles = new DesktopCloudFiles(log),
-            Reminders = new DesktopReminders(log),
+            Analytics = DesktopAnalytics.Create(dataFolder, runtime.Clock),
+            RemoteConfig = DesktopRemoteConfig.Create(cloud.HasBucket ? cloud : null, dataFolder),
+            CloudFiles = cloud,
+            Reminders = reminders,
             Browser = new DesktopBrowser(log),
         };
     }
-
     /// <summary>The data folder's "AdSimulation.json", else the shipped defaults, then the launch option's changes.</summary>
     private static AdSimulationSettings AdSettings(GameRuntime runtime, string? overrides)
     {

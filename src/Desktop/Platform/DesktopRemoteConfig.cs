@@ -1,38 +1,13 @@
-using System.Text.Json;
-using K512.Engine.Diagnostics;
 using K512.Game.Platform;
 
 namespace K512.Desktop.Platform;
 
 /// <summary>
-/// Remote configuration on the desktop: the values of the local settings file (a JSON object of
-/// whole numbers by key), read at each fetch; a key it lacks keeps its default.
+/// Remote configuration on the desktop: "RemoteConfig.json" at the table bucket when the run has
+/// one, else the file of that name in the data folder; without either every key keeps its default.
 /// </summary>
-internal sealed class DesktopRemoteConfig(LogHub log, Func<byte[]?> readSettings) : IRemoteConfig
+internal static class DesktopRemoteConfig
 {
-    public const string ResourcePath = "Settings/RemoteConfig";
-
-    private readonly NoticeOnce notice = new(log, "[Platform] remote configuration: no local settings file; every key keeps its default");
-    private Dictionary<string, long> values = [];
-
-    public Task FetchAsync(CancellationToken cancellation = default)
-    {
-        var bytes = readSettings();
-        if (bytes is null)
-        {
-            notice.Write();
-            return Task.CompletedTask;
-        }
-        try
-        {
-            values = JsonSerializer.Deserialize<Dictionary<string, long>>(bytes) ?? [];
-        }
-        catch (JsonException e)
-        {
-            log.Write(LogLevel.Warning, $"[Platform] remote configuration: {ResourcePath} does not read ({e.Message}); the defaults stay");
-        }
-        return Task.CompletedTask;
-    }
-
-    public long GetInt64(string key, long fallback) => values.GetValueOrDefault(key, fallback);
+    public static FileRemoteConfig Create(ICloudFiles? bucket, string dataFolder) =>
+        new(bucket, Path.Combine(dataFolder, FileRemoteConfig.FileName));
 }

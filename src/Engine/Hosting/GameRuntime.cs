@@ -185,6 +185,25 @@ public sealed class GameRuntime
     public void Step(float realSeconds = FrameTime.FrameSeconds)
     {
         MakeCurrent();
+        try
+        {
+            StepFrame(realSeconds);
+        }
+        catch (Exception e)
+        {
+            Faulted?.Invoke(e);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Raised when a frame ends on an exception, before it reaches the host: the game's failure
+    /// policy saves and records what it can while the game is still whole.
+    /// </summary>
+    public event Action<Exception>? Faulted;
+
+    private void StepFrame(float realSeconds)
+    {
         Time.BeginFrame(realSeconds);
 
         foreach (var step in FixedSteps) step();

@@ -114,10 +114,14 @@ public sealed partial class DataManager
     /// <summary>The last stamped save; now when never stamped, so a fresh profile has no offline time.</summary>
     public DateTimeOffset GetLastAccessTime() => TimeOrNow(Data.LastAccessTime);
 
-    /// <summary>Stamps the access time. Only the save write calls it, so it marks nothing for saving itself.</summary>
+    /// <summary>
+    /// Stamps the access time and times the offline-bonus reminder from it. Only the save write
+    /// calls it, so it marks nothing for saving itself.
+    /// </summary>
     public void SetLastAccessTime()
     {
         Data.LastAccessTime = TimeManager.ToUnixSeconds(TimeManager.UtcNow);
+        Services.LocalPushManager.ReserveOfflineNotification();
     }
 
     private static DateTimeOffset TimeOrNow(long unixSeconds) =>

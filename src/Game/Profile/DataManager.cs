@@ -66,7 +66,11 @@ public sealed partial class DataManager : SingletonObject<DataManager>
         saveFlag = false;
         LoadData();
         CheckFolderWritable();
+        IsLoaded = true;
     }
+
+    /// <summary>The profile was read at start-up: a save now writes the player's record, not a blank one.</summary>
+    public bool IsLoaded { get; private set; }
 
     /// <summary>The oldest message about the saves the player has not been shown yet.</summary>
     public bool TryTakeNotice(out ProfileNotice notice) => notices.TryDequeue(out notice);

@@ -46,20 +46,24 @@ public static partial class SpecManager
     {
         var registry = Registry;
         if (registry.IsInit) return;
-        // The installed package is restored before this first build, and the version check runs
-        // after it, once the package downloader exists.
+        PreDownloadCheck();
         try
         {
             Reload();
         }
         catch (SpecLoadException e) when (e.Faults.Count > 0 && registry.Specs.Count > 0)
         {
+            // The kept package is forgotten too, so the version check may fetch a better one.
             Log.Warning("The downloaded tables are not used, the shipped ones are. " + e.Message);
+            foreach (var file in registry.CurrentSpecMeta.Files) Profile.FileController.RemoveFile(file.Name);
+            if (registry.CurrentSpecMeta.Files.Count > 0) RemoveMetaJson();
             registry.Specs.Clear();
             registry.MetaVersion = 0;
+            registry.CurrentSpecMeta = new SpecMeta();
             Reload();
         }
         registry.IsInit = true;
+        SpecVersionCheck();
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ internal sealed class SpecRegistry : SingletonObject<SpecRegistry>
 
     public long MetaVersion;
 
+    public SpecMeta CurrentSpecMeta = new();
+
     public BossSpecManager? BossSpecManager;
     public BlockSpecManager? BlockSpecManager;
     public StageSpecManager? StageSpecManager;

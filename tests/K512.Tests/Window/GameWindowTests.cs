@@ -12,10 +12,10 @@ public sealed class GameWindowTests
         var image = WindowRunner.Capture("start-screen", frames: 50, clicks: null, out var log);
         WindowAssert.ShowsSomething(image);
 
-        // The ads are the simulated networks, which say their settings once; the idle analytics
-        // are asked for the first-title event and say so once.
+        // The ads are the simulated networks, which say their settings once; an offline run asks
+        // the cloud files for the table package description and the remote settings, and says so once.
         var lines = log.Split('\n');
         Assert.Single(lines, l => l.Contains("[Platform] simulated ads: primary fill 1 after 1.5 s", StringComparison.Ordinal));
-        Assert.Single(lines, l => l.Contains("[Platform] analytics:", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("[Platform] cloud files: an offline run downloads nothing", StringComparison.Ordinal));
     }
 }

@@ -68,7 +68,7 @@ public static class WindowRunner
         try
         {
             var psi = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            var command = new List<string> { "dotnet", dll, "--data-folder", data };
+            var command = new List<string> { "dotnet", dll, "--data-folder", data, "--offline" };
             command.AddRange(args);
             foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
             {
@@ -146,7 +146,7 @@ public static class WindowRunner
             psi.Environment["K512_READY"] = readyText;
             psi.Environment["K512_TITLE"] = "Fruit Volley";
             psi.Environment["K512_ACTIONS"] = actions;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", DriverScript, "driver", "dotnet", dll, "--data-folder", data })
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", DriverScript, "driver", "dotnet", dll, "--data-folder", data, "--offline" })
                 psi.ArgumentList.Add(a);
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var process = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");

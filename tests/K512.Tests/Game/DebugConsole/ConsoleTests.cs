@@ -45,12 +45,13 @@ public class ConsoleTests
         d.Runtime.Log.Write(LogLevel.Error, "broken");
         d.RunFrames(1);
         var lines = Lines(view);
-        Assert.Equal("<< broken", lines[0]);
-        Assert.Equal("<< x", lines[1]);
+        // An error ends the game, which logs its ending above them.
+        int broken = lines.IndexOf("<< broken"), x = lines.IndexOf("<< x");
+        Assert.True(broken >= 0 && x > broken, string.Join(" | ", lines));
         Assert.Contains("Console Ready", lines);
-        var warning = view.ItemLayout!.SceneObject.Children[1].GetComponent<TerminalItemView>()!;
+        var warning = view.ItemLayout!.SceneObject.Children[x].GetComponent<TerminalItemView>()!;
         Assert.Equal(view.WarningColor, warning.Label!.Color);
-        Assert.Equal(TerminalType.Error, view.ItemLayout.SceneObject.Children[0].GetComponent<TerminalItemView>()!.Model.Type);
+        Assert.Equal(TerminalType.Error, view.ItemLayout.SceneObject.Children[broken].GetComponent<TerminalItemView>()!.Model.Type);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using K512.Game.Profile;
+using K512.Game.Services;
 using K512.Game.Tables;
 using K512.Tests.Support;
 using K512.Tests.Support.Fakes;
@@ -94,6 +95,9 @@ public sealed class DataManagerCurrencyTests : IDisposable
     public void Once_only_flags_send_their_event_and_save_the_first_time_only()
     {
         var sent = FakePlatform.InstallOn(game.Runtime).Analytics.Events;
+        game.MakeCurrent();
+        AppServicesManager.Instance!.Initialize(); // events are sent only once the services are up
+        game.RunFrames(1);
         Manager.IncreasePlayCount();
         Manager.IncreasePlayCount();
         Assert.Equal(2, (int)Manager.Data.PlayCount);

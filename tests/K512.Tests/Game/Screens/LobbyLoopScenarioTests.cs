@@ -145,6 +145,7 @@ public class LobbyLoopScenarioTests
         Assert.Equal("+5%", buff.textContent!.Value);
         Assert.Equal(7500, buff.UpgradeCost); // 5000 × 1.5
         Assert.Equal(95_000, d.Profile.CoinAmount);
+        d.RunFrames(3); // events reach the analytics service one a frame
         Assert.Equal(new FakeAnalytics.Event("Buff_LevelBonus_001"), analytics.Events[^1]);
 
         var skill = lobby.skillList.Single(s => s.SkillType == eSkillType.UpgradeCostReduction);
@@ -158,6 +159,7 @@ public class LobbyLoopScenarioTests
         Assert.Equal(85, d.Profile.RedGemAmount);
         Assert.Equal("Upgrade cost -2% → -4%", skill.textContent!.Value);
         Assert.Equal("LV.1", skill.textLevel!.Value);
+        d.RunFrames(3);
         Assert.Equal(new FakeAnalytics.Event("Skill_5_UpgradeCostReduction_001"), analytics.Events[^1]);
         // The discount reaches the upgrade prices at once.
         Assert.Equal(UpgradeListItem.DiscountedCost(5830, 0.02f), Item(eUpgradeType.ShootingBps).UpgradeCost);

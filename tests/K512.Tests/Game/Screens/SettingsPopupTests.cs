@@ -196,7 +196,13 @@ public class SettingsPopupTests
         var platform = FakePlatform.InstallOn(d0.Runtime);
         platform.RemoteConfig.Values[AppServicesManager.VersionCodeForUpdateKey] = announced;
         using var d = d0.Boot();
-        d.RunFrames(2);
+        // The fetch completes on the thread pool and is taken in on a later frame: headless frames
+        // run far faster than the pool, so each waits a moment for it.
+        d.RunUntil(() =>
+        {
+            Thread.Sleep(2);
+            return d.FindComponent<PopupAppUpdate>() is not null;
+        }, 2f);
         var prompt = d.FindComponent<PopupAppUpdate>();
         Assert.Equal(opens, prompt is not null);
         if (prompt is null) return;

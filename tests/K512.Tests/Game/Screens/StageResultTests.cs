@@ -100,6 +100,7 @@ public class StageResultTests
         d.RunFrames(2);
         Assert.Equal(before + 250, d.Profile.CoinAmount);
         Assert.True(o.Popup.IsAdsShowed);
+        d.RunFrames(10); // analytics go out one event a frame
         var names = platform.Analytics.Names.ToList();
         Assert.True(names.IndexOf("MenuSelect_LevelBonus1_001") < names.IndexOf("Reward_LevelBonus_001"));
         Assert.DoesNotContain("MenuSelect_LevelBonus2_001", names);

@@ -34,6 +34,7 @@ public class IntroScenarioTests
         Assert.True(d.RunUntil(() => LobbyUI.Instance is not null && Intro.Current is null, 20f));
         Assert.True(d.Profile.Data.IsIntroChecked);
         Assert.True(d.Profile.Data.IsFirstIntroFinished);
+        d.RunFrames(10); // analytics go out one event a frame
         Assert.Equal(1, Count(analytics, "First_Intro_Complete"));
         d.RunFrames(2);
 

@@ -19,7 +19,8 @@ public sealed class FakePlatform
     public FakeReminders Reminders { get; } = new();
     public FakeBrowser Browser { get; } = new();
 
-    public static FakePlatform InstallOn(GameRuntime runtime)
+    /// <param name="cloudFiles">A real bucket for the game's cloud files in place of <see cref="CloudFiles"/>.</param>
+    public static FakePlatform InstallOn(GameRuntime runtime, ICloudFiles? cloudFiles = null)
     {
         var fakes = new FakePlatform();
         GamePlatform.Install(runtime, new GamePlatform
@@ -30,13 +31,16 @@ public sealed class FakePlatform
             Store = fakes.Store,
             Analytics = fakes.Analytics,
             RemoteConfig = fakes.RemoteConfig,
-            CloudFiles = fakes.CloudFiles,
+            CloudFiles = cloudFiles ?? fakes.CloudFiles,
             Reminders = fakes.Reminders,
             Browser = fakes.Browser,
         });
         runtime.GetOrCreate(_ => fakes);
         return fakes;
     }
+
+    /// <summary>The crash reports the game wrote, oldest first.</summary>
+    public IReadOnlyList<string> CrashLog() => Analytics.CrashLog;
 
     public static FakePlatform Of(GameRuntime runtime) =>
         runtime.Find<FakePlatform>() ?? throw new InvalidOperationException("This game was not given fake outside services");
