@@ -17,13 +17,25 @@ public sealed class BucketServer : IDisposable
     public BucketServer(string folder, int port = 0)
     {
         this.folder = Path.GetFullPath(folder);
-        Port = port != 0 ? port : FreePort();
-        listener.Prefixes.Add(Address);
-        listener.Start();
+        // A port found free can be taken before the listener binds it: any free port is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            Port = port != 0 ? port : FreePort();
+            listener.Prefixes.Add(Address);
+            try
+            {
+                listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (port == 0 && attempt < 5)
+            {
+                listener.Prefixes.Clear();
+            }
+        }
         loop = Task.Run(ServeAsync);
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     /// <summary>The bucket address to hand the game ("http://127.0.0.1:PORT/").</summary>
     public string Address => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/";
@@ -90,8 +102,14 @@ public sealed class BucketServer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        listener.Stop();
-        listener.Close();
+        // Letting go of the port can fail when another listener took it over meanwhile (a free
+        // port is only free until someone binds it); the server is gone either way.
+        try
+        {
+            listener.Stop();
+            listener.Close();
+        }
+        catch (HttpListenerException) { }
         try { loop.Wait(TimeSpan.FromSeconds(2)); }
         catch (AggregateException) { }
     }

@@ -1,6 +1,7 @@
 using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Common;
+using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 
@@ -57,6 +58,8 @@ public sealed class PopupController : Singleton<PopupController>
 
     private void OnBackPressed()
     {
+        // A full-screen ad takes all input, the back key too: it must not claim the result under it.
+        if (AdsManager.Instance is { IsAdsShowing: true }) return;
         if (GetTopPopup() is { } top)
         {
             top.OnClicked_CloseButton();

@@ -86,6 +86,26 @@ public class StageResultTests
     }
 
     [Fact]
+    public void The_back_key_during_a_rewarded_video_does_not_reach_the_result_under_it()
+    {
+        using var d = OpenResult(out var platform, out var o);
+        platform.Ads.IsRewardedVideoLoaded = true;
+        long before = d.Profile.CoinAmount;
+        d.Tap("Button_AdsClaim");
+        d.RunSeconds(0.1f);
+        Assert.Contains("ShowRewardedVideo", platform.Ads.Calls);
+
+        d.Runtime.RequestBack();
+        d.RunFrames(2);
+        Assert.True(o.Popup.IsAlive);
+        Assert.DoesNotContain(d.LogMessages, l => l.Contains("MenuSelect_LevelBonus2", StringComparison.Ordinal)); // no plain claim
+        platform.Ads.RaiseRewarded(new AdReward("coins", 1));
+        platform.Ads.RaiseClosed(AdFormat.RewardedVideo);
+        d.RunFrames(2);
+        Assert.Equal(before + 250, d.Profile.CoinAmount); // the doubling, not the plain claim
+    }
+
+    [Fact]
     public void The_coins_are_in_the_profile_before_the_rewarded_video_and_the_reward_adds_the_difference()
     {
         using var d = OpenResult(out var platform, out var o);
