@@ -7,6 +7,7 @@ using K512.Game.Common;
 using K512.Game.Profile;
 using K512.Game.Screens;
 using K512.Game.Services;
+using K512.Game.Tables;
 
 namespace K512.Game.Stage;
 
@@ -105,12 +106,16 @@ public sealed partial class Intro : Component
         }
     }
 
-    /// <summary>True from the showing of the music cut until the intro is gone.</summary>
-    public bool IntroMusicStarted { get; private set; }
+    private bool introMusicStarted;
 
-    // The theme fades out and the intro's own loop fades in (the sound manager has no intro
-    // channel yet, so for now the theme keeps playing).
-    private void StartIntroMusic() => IntroMusicStarted = true;
+    // The theme fades out and the intro's own music fades in.
+    private void StartIntroMusic()
+    {
+        if (SoundManager.Instance is not { } sounds) return;
+        introMusicStarted = true;
+        sounds.FadeOutThemeBGM();
+        sounds.PlayBGM(eBGM.eBGM_Intro, eSoundOption.eSoundOption_FadeIn, Constants.BgmFadeInOutSeconds);
+    }
 
     /// <summary>The skip button: pressed once, it is switched off so a second press starts no second fade.</summary>
     public void OnTouchScreen(Button? btn)
@@ -125,6 +130,12 @@ public sealed partial class Intro : Component
         if (skipping) return;
         skipping = true;
         StopAllSequences();
+        // Back to the theme; skipped in the first cut, the intro's music never started.
+        if (SoundManager.Instance is { } sounds)
+        {
+            if (introMusicStarted) sounds.PlayBGM(eBGM.eBGM_Intro, eSoundOption.eSoundOption_FadeOut, Constants.BgmFadeInOutSeconds);
+            sounds.FadeInThemeBGM();
+        }
         if (UIManager.Instance is { } ui) ui.FadeNormalOutIn(Finish, Color.Black, 0f);
         else Finish();
     }

@@ -1,4 +1,5 @@
 using K512.Game.Screens;
+using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Tests.Support;
 using K512.Tests.Support.Fakes;
@@ -14,8 +15,9 @@ public class IntroScenarioTests
     [Fact]
     public void A_first_start_plays_the_intro_into_the_lobby_once_and_the_next_start_goes_straight_to_the_lobby()
     {
-        using var d = new GameDriver();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install);
         var analytics = FakePlatform.InstallOn(d.Runtime).Analytics;
+        var audio = RecordingAudioBackend.Of(d.Runtime);
         d.BootFirstRun();
         Assert.NotNull(Intro.Current);
         Assert.Null(LobbyUI.Instance);
@@ -30,6 +32,7 @@ public class IntroScenarioTests
         Assert.True(d.RunUntil(() => cuts[3].SceneObject.ActiveSelf, 10f));
         Assert.False(cuts[0].SceneObject.ActiveSelf || cuts[1].SceneObject.ActiveSelf || cuts[2].SceneObject.ActiveSelf);
         Assert.True(cuts[3].SceneObject.ActiveSelf);
+        Assert.Contains("BGM/" + SoundManager.IntroBGMName, audio.Played); // from the music cut on
 
         Assert.True(d.RunUntil(() => LobbyUI.Instance is not null && Intro.Current is null, 20f));
         Assert.True(d.Profile.Data.IsIntroChecked);
@@ -50,14 +53,15 @@ public class IntroScenarioTests
     [Fact]
     public void Skipping_during_the_first_cut_ends_in_the_lobby_without_the_intro_music_and_runs_the_callback_once()
     {
-        using var d = new GameDriver().BootFirstRun();
+        using var d = new GameDriver(configure: RecordingAudioBackend.Install).BootFirstRun();
+        var audio = RecordingAudioBackend.Of(d.Runtime);
         var intro = Intro.Current!;
         d.RunFrames(5);
         d.Tap("Button_Skip");
         d.Tap("Button_Skip"); // the button is off after the first press: no second fade
         Assert.False(intro.objSkipButton!.GetComponent<K512.Engine.UI.Button>()!.Interactable);
         Assert.True(d.RunUntil(() => LobbyUI.Instance is not null, 2f));
-        Assert.False(intro.IntroMusicStarted);
+        Assert.DoesNotContain("BGM/" + SoundManager.IntroBGMName, audio.Played);
         d.RunSeconds(2f);
         Assert.Single(d.Runtime.Scene.FindAll<LobbyUI>());
         Assert.Null(Intro.Current);
