@@ -207,9 +207,11 @@ public sealed partial class Intro
         box.Image(Color.FromHex("#FFE66B"), raycastTarget: false);
         var text = UiNodes.Node(box.SceneObject, "Text").Fill(12f, 4f, 12f, 4f).Text("", 28f, Ink);
         text.SceneObject.AddComponent<ConstStringController>().stringID = key.ToString();
+        // It opens from a line, full width: text wraps to the box's drawn width, so a box grown
+        // from a point would stack its letters one per line on the way.
         Animate(box, () =>
         {
-            box.Transform.LocalScale = Vector3.Zero;
+            box.Transform.LocalScale = new Vector3(1f, 0f, 1f);
             return box.Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(0.6f);
         });
     }
