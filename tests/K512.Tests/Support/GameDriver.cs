@@ -182,6 +182,23 @@ public sealed class GameDriver : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds);
 
+    /// <summary>
+    /// Runs frames until a logged line starts with <paramref name="start"/>. Work finished on the
+    /// thread pool is taken in on a later frame, and headless frames outrun the pool (most of all
+    /// on a loaded machine), so this waits on the wall clock, not on game time.
+    /// </summary>
+    public GameDriver RunUntilLogged(string start, double realSeconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(realSeconds);
+        while (!LogMessages.Any(l => l.StartsWith(start, StringComparison.Ordinal)))
+        {
+            if (DateTime.UtcNow > deadline) Assert.Fail("The game never logged \"" + start + "\"; it logged:\n" + string.Join('\n', LogMessages.TakeLast(30)));
+            RunFrames(1);
+            Thread.Sleep(1);
+        }
+        return this;
+    }
+
     /// <summary>Runs frames until the game is in <paramref name="state"/>; fails the test if it is not within <paramref name="maxSeconds"/>.</summary>
     public GameDriver RunUntil(eGameState state, float maxSeconds = 30f)
     {

@@ -196,13 +196,9 @@ public class SettingsPopupTests
         var platform = FakePlatform.InstallOn(d0.Runtime);
         platform.RemoteConfig.Values[AppServicesManager.VersionCodeForUpdateKey] = announced;
         using var d = d0.Boot();
-        // The fetch completes on the thread pool and is taken in on a later frame: headless frames
-        // run far faster than the pool, so each waits a moment for it.
-        d.RunUntil(() =>
-        {
-            Thread.Sleep(2);
-            return d.FindComponent<PopupAppUpdate>() is not null;
-        }, 2f);
+        // The fetch completes on the thread pool and is taken in on a later frame; the prompt opens
+        // on the frame after that.
+        d.RunUntilLogged("VersionCodeForUpdate : ").RunSeconds(0.5f);
         var prompt = d.FindComponent<PopupAppUpdate>();
         Assert.Equal(opens, prompt is not null);
         if (prompt is null) return;

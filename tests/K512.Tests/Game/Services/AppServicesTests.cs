@@ -24,16 +24,6 @@ public sealed class AppServicesTests
         return (d, platform);
     }
 
-    private static void RunUntilLogged(GameDriver d, string start)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!d.LogMessages.Any(l => l.StartsWith(start, StringComparison.Ordinal)))
-        {
-            if (DateTime.UtcNow > deadline) Assert.Fail("The game never logged \"" + start + "\"");
-            d.RunFrames(1);
-            Thread.Sleep(1);
-        }
-    }
 
     [Fact]
     public void Events_before_the_services_are_up_are_lost_and_later_ones_arrive_one_a_frame_in_order()
@@ -144,7 +134,7 @@ public sealed class AppServicesTests
         int raised = 0;
         AppServicesManager.Instance!.AppUpdateAvailable += () => raised++;
 
-        RunUntilLogged(d, "VersionCodeForUpdate : ");
+        d.RunUntilLogged("VersionCodeForUpdate : ");
         d.RunFrames(2);
 
         Assert.Equal(prompt ? 1 : 0, raised);
@@ -174,7 +164,7 @@ public sealed class AppServicesTests
             int raised = 0;
             AppServicesManager.Instance!.AppUpdateAvailable += () => raised++;
 
-            RunUntilLogged(d, "LoadRemoteConfig::");
+            d.RunUntilLogged("LoadRemoteConfig::");
             d.RunFrames(2);
             Assert.Equal(0, raised);
             Assert.Equal(fails, d.LogMessages.Contains("no network"));

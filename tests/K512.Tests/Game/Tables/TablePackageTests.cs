@@ -70,17 +70,6 @@ public sealed class TablePackageTests : IDisposable
         return d;
     }
 
-    // The downloads complete on other threads; the frame loop picks them up.
-    private static void RunUntilLogged(GameDriver d, string line)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!d.LogMessages.Any(l => l.StartsWith(line, StringComparison.Ordinal)))
-        {
-            if (DateTime.UtcNow > deadline) Assert.Fail("The game never logged \"" + line + "\"; it logged:\n" + string.Join('\n', d.LogMessages.TakeLast(30)));
-            d.RunFrames(1);
-            Thread.Sleep(2);
-        }
-    }
 
     private static int FirstBossHp => SpecManager.StageSpecManager.GetStageData(1).BossHp;
 
@@ -103,7 +92,7 @@ public sealed class TablePackageTests : IDisposable
         using (var first = StartGame())
         {
             Assert.Equal(ShippedFirstBossHp, FirstBossHp);
-            RunUntilLogged(first, "Table package 1 is in use");
+            first.RunUntilLogged("Table package 1 is in use");
             Assert.Equal(300, FirstBossHp);
             var file = Assert.Single(SpecManager.CurrentSpecMeta.Files);
             byte[] kept = File.ReadAllBytes(first.FilePath(file.Name));
@@ -118,7 +107,7 @@ public sealed class TablePackageTests : IDisposable
         {
             Assert.Equal(300, FirstBossHp);
             Assert.Equal(1, SpecManager.CurrentMetaVersion);
-            RunUntilLogged(second, "needDownload : False");
+            second.RunUntilLogged("needDownload : False");
             Assert.DoesNotContain(second.LogMessages, l => l.StartsWith("CompleteDownloadFile", StringComparison.Ordinal));
         }
 
@@ -127,7 +116,7 @@ public sealed class TablePackageTests : IDisposable
         using (var third = StartGame())
         {
             Assert.Equal(300, FirstBossHp);
-            RunUntilLogged(third, "Table package 2 is in use");
+            third.RunUntilLogged("Table package 2 is in use");
             Assert.Equal(400, FirstBossHp);
             Assert.False(File.Exists(third.FilePath("Spec_1.dat")));
             Assert.True(File.Exists(third.FilePath("Spec_2.dat")));
@@ -141,7 +130,7 @@ public sealed class TablePackageTests : IDisposable
         string kept;
         using (var first = StartGame())
         {
-            RunUntilLogged(first, "Table package 1 is in use");
+            first.RunUntilLogged("Table package 1 is in use");
             kept = first.FilePath(Assert.Single(SpecManager.CurrentSpecMeta.Files).Name);
         }
         byte[] bytes = File.ReadAllBytes(kept);
@@ -152,7 +141,7 @@ public sealed class TablePackageTests : IDisposable
         Assert.Contains("File has modified", second.LogMessages);
         Assert.Equal(ShippedFirstBossHp, FirstBossHp);
         Assert.Equal(0, SpecManager.CurrentMetaVersion);
-        RunUntilLogged(second, "Table package 1 is in use");
+        second.RunUntilLogged("Table package 1 is in use");
         Assert.Equal(300, FirstBossHp);
     }
 
@@ -190,7 +179,7 @@ public sealed class TablePackageTests : IDisposable
     {
         bool taken = refusal is null;
         PublishFirstBossAt(300); // installed first: a rejected package must leave it in use
-        using (var first = StartGame()) RunUntilLogged(first, "Table package 1 is in use");
+        using (var first = StartGame()) first.RunUntilLogged("Table package 1 is in use");
 
         byte[] stages = Bytes(StagesWithFirstBossAt(500));
         var entries = new Dictionary<string, byte[]>();
@@ -223,7 +212,7 @@ public sealed class TablePackageTests : IDisposable
         if (package == "not a zip") File.WriteAllBytes(written.PackagePath, Bytes("PK but not really"));
 
         using var second = StartGame();
-        RunUntilLogged(second, "CompleteDownloadFile");
+        second.RunUntilLogged("CompleteDownloadFile");
         second.RunFrames(2);
         Assert.Equal(taken ? 500 : 300, FirstBossHp);
         Assert.Equal(taken ? 2 : 1, SpecManager.CurrentMetaVersion);
@@ -249,7 +238,7 @@ public sealed class TablePackageTests : IDisposable
         File.WriteAllText(Path.Combine(bucket, SpecManager.GetSpecMetaFileName()), meta.ToJson());
 
         using var d = StartGame();
-        RunUntilLogged(d, "The table package names");
+        d.RunUntilLogged("The table package names");
         d.RunFrames(2);
         Assert.DoesNotContain(d.LogMessages, l => l.StartsWith("CompleteDownloadFile", StringComparison.Ordinal));
         Assert.Equal(0, SpecManager.CurrentMetaVersion);
@@ -267,11 +256,11 @@ public sealed class TablePackageTests : IDisposable
     public void Without_a_network_the_installed_package_stays()
     {
         PublishFirstBossAt(300);
-        using (var first = StartGame()) RunUntilLogged(first, "Table package 1 is in use");
+        using (var first = StartGame()) first.RunUntilLogged("Table package 1 is in use");
         server.Dispose(); // nothing listens on the port any more
 
         using var d = StartGame();
-        RunUntilLogged(d, "CompleteDownloadMeta::IsCompleted:True IsCanceled:False IsFaulted:True");
+        d.RunUntilLogged("CompleteDownloadMeta::IsCompleted:True IsCanceled:False IsFaulted:True");
         Assert.Equal(300, FirstBossHp);
         Assert.Equal(1, SpecManager.CurrentMetaVersion);
     }
@@ -300,7 +289,7 @@ public sealed class TablePackageTests : IDisposable
         {
             FakePlatform.InstallOn(d.Runtime, new CloudBucket(server.Address, TimeSpan.FromSeconds(10)));
             d.Boot();
-            RunUntilLogged(d, "Table package 1 is in use");
+            d.RunUntilLogged("Table package 1 is in use");
             d.StartStage(1);
             Assert.Equal(777f, d.FindComponent<Enemy>()!.MaxHP);
         }
@@ -310,7 +299,7 @@ public sealed class TablePackageTests : IDisposable
         {
             FakePlatform.InstallOn(d.Runtime, new CloudBucket(server.Address, TimeSpan.FromSeconds(10)));
             d.Boot();
-            RunUntilLogged(d, "UnzipSpecData Exception");
+            d.RunUntilLogged("UnzipSpecData Exception");
             d.StartStage(1);
             Assert.Equal(777f, d.FindComponent<Enemy>()!.MaxHP);
         }
