@@ -75,6 +75,14 @@ try
         Console.Error.WriteLine($"Cannot open the game window: {reason}");
         return ExitCodes.NoDisplay;
     }
+    // A session's end or a plain `kill` closes the game as its window does: the profile is
+    // saved first.
+    var closing = game;
+    using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+    {
+        context.Cancel = true;
+        closing.RequestQuit();
+    });
     game.Run();
     if (game.Failure is { } failure)
     {
