@@ -99,9 +99,9 @@ catch (Exception e) when (game is null || !game.GraphicsReady)
 }
 catch (Exception e)
 {
-    // The game's failure policy has already written its report and saved the profile; the last
-    // crash beside the log says what escaped the frame.
-    CrashLog.Write(dataFolder, e, DateTime.UtcNow);
+    // An exception out of a frame has already been reported to the crash log by the game's
+    // failure policy, which saved the profile; one that escaped the host itself is written here.
+    if (game?.Failure is null) CrashLog.Write(dataFolder, e, DateTime.UtcNow);
     FailureMessage.Show(e.ToString(), interactive: !options.Fast);
     return ExitCodes.Crashed;
 }
