@@ -378,6 +378,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Ends the game at its next frame, saving as a closed window does; safe from any thread.</summary>
     public void RequestQuit() => quitSignalled = true;
 
+    /// <summary>Whether <see cref="RequestQuit"/> was called.</summary>
+    public bool IsQuitRequested => quitSignalled;
+
     /// <summary>A replay's verdict once its stage has ended: null before (or with no replay), true when it ended as recorded.</summary>
     public bool? ReplayMatched => tools.ReplayMatched;
 

@@ -75,14 +75,18 @@ try
         Console.Error.WriteLine($"Cannot open the game window: {reason}");
         return ExitCodes.NoDisplay;
     }
-    // A session's end or a plain `kill` closes the game as its window does: the profile is
-    // saved first.
+    // A session's end, a plain `kill` or Ctrl+C in the terminal closes the game as its window
+    // does: the profile is saved first. A second signal, while that close has not happened
+    // (the game hangs), ends the process at once.
     var closing = game;
-    using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, context =>
+    void CloseOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
     {
+        if (closing.IsQuitRequested) return;
         context.Cancel = true;
         closing.RequestQuit();
-    });
+    }
+    using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, CloseOnSignal);
+    using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, CloseOnSignal);
     game.Run();
     if (game.Failure is { } failure)
     {
