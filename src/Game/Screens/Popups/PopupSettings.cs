@@ -107,7 +107,7 @@ public sealed partial class PopupSettings : Popup
             }
             return;
         }
-        string price = Purchaser.Instance?.GetLocalizedPrice(ClientConstants.AdsFreeProductID) ?? strings.FindString(ConstStringEnum.UI_Coin_Button_Offline);
+        string price = Purchaser.Instance?.GetProductPrice(ClientConstants.AdsFreeProductID) ?? Purchaser.OfflineText;
         SetText(textRemoveADS, strings.FindString(ConstStringEnum.UI_Setting_AdFree));
         SetText(textRemoveADSPrice, price);
         SetText(textRemoveADSPurchased, "");
@@ -155,7 +155,7 @@ public sealed partial class PopupSettings : Popup
     {
         Click();
         if (IsAdsFree) return;
-        Purchaser.Instance?.BuyProduct(ClientConstants.AdsFreeProductID);
+        Purchaser.Instance?.BuyProductID(ClientConstants.AdsFreeProductID);
     }
 
     public void OnButtonIntro()
