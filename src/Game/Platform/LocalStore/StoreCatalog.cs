@@ -68,13 +68,15 @@ public sealed record StoreCatalog
         return amount.ToString("C", format);
     }
 
-    // The player's own culture when it pays in this currency, else the first country that does.
+    // The player's own culture when it pays in this currency, else a country that does, one
+    // speaking the player's language first (English in Canada for Canadian dollars).
     private static CultureInfo? CurrencyCulture(string currency, CultureInfo language)
     {
         if (PaysIn(language, currency)) return language;
         return CultureInfo.GetCultures(CultureTypes.SpecificCultures)
             .Where(c => PaysIn(c, currency))
-            .OrderBy(c => c.Name, StringComparer.Ordinal)
+            .OrderBy(c => c.TwoLetterISOLanguageName == language.TwoLetterISOLanguageName ? 0 : 1)
+            .ThenBy(c => c.Name, StringComparer.Ordinal)
             .FirstOrDefault();
     }
 
