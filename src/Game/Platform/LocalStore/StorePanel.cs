@@ -52,9 +52,9 @@ public sealed class StorePanel : Component
             .Text(strings.FindString(ConstStringEnum.UI_Store_Confirm_Title), UiLook.TitleSize, UiLook.Ink);
         var row = UiNodes.Node(sheet.SceneObject, "Product").AnchorAt(0.5f, 1f).Pivot(0.5f, 1f).At(0f, -130f).Size(640f, 130f);
         row.Image(UiLook.Panel, raycastTarget: false);
-        UiNodes.Node(row.SceneObject, "Icon").AnchorAt(0f, 0.5f).At(70f, 0f).Size(90f, 96f)
+        UiNodes.Node(row.SceneObject, "Icon").AnchorAt(0f, 0.5f).At(24f, 0f).Size(90f, 96f)
             .Art(title == strings.FindString(ConstStringEnum.UI_AdsFreeProduct_Title) ? "ui_icon_adsfree" : "ui_icon_coin", UiLook.Orange);
-        UiNodes.Node(row.SceneObject, "Text_StoreProduct").Fill(140f, 0f, 200f, 0f).Text(title, UiLook.BodySize, UiLook.Ink, TextAnchor.MiddleLeft);
+        UiNodes.Node(row.SceneObject, "Text_StoreProduct").Fill(136f, 0f, 200f, 0f).Text(title, UiLook.BodySize, UiLook.Ink, TextAnchor.MiddleLeft);
         UiNodes.Node(row.SceneObject, "Text_StorePrice").AnchorAt(1f, 0.5f).Pivot(1f, 0.5f).At(-20f, 0f).Size(190f, 80f)
             .Text(price, 38f, UiLook.Ink, TextAnchor.MiddleRight);
 

@@ -21,6 +21,7 @@ public sealed partial class PopupCoinShop : Popup
     public Text? textFreeAmount;
     public Text? textFreeButton;
     public Text? textNoFree;
+    public Text? textBuyTitle;
     public Text? textBuyAmount;
     public Text? textBuyButton;
     public Image? imageBuyButton;
@@ -72,6 +73,7 @@ public sealed partial class PopupCoinShop : Popup
         if (textFreeRemainLabel is not null) textFreeRemainLabel.Value = strings.FindString(ConstStringEnum.UI_Coin_Free_Remain);
         if (textFreeRemainCount is not null) textFreeRemainCount.Value = NumericExtension.ToUnitString(Math.Max(0, remaining));
         if (textFreeAmount is not null) textFreeAmount.Value = NumericExtension.ToUnitString(freeCoinAmount);
+        if (textBuyTitle is not null) textBuyTitle.Value = strings.FindString(ConstStringEnum.UI_CoinPackage_Title);
         if (textBuyAmount is not null) textBuyAmount.Value = NumericExtension.ToUnitString(buyCoinAmount);
         if (textFreeButton is not null) textFreeButton.Value = strings.FindString(ConstStringEnum.UI_Coin_Button_Free);
         if (textNoFree is not null) textNoFree.Value = strings.FindString(ConstStringEnum.UI_Coin_Free_None);
