@@ -212,4 +212,62 @@ public sealed class PurchaserTests
         adsFree?.OnClicked_CloseButton();
         Assert.Equal(2, called); // opened or not, each hands on once
     }
+
+    [Fact]
+    public void After_an_interstitial_the_lobby_offers_ads_free_and_buying_it_closes_the_offer_without_the_close_event()
+    {
+        using var d = new GameDriver();
+        var platform = FakePlatform.InstallOn(d.Runtime);
+        platform.Store.ComesUp = true;
+        platform.Store.Prices[AdsFree] = "$2.99";
+        d.Boot().RunFrames(2);
+        d.Profile.Data.UpgradeTutorialCount = 2; // no upgrade guide in the way
+        AdsManager.Instance!.IsNeedToShowAdsFreePackagePopup = true;
+        LobbyUI.Create(true, true, null, 0, 0);
+        Assert.True(d.RunUntil(() => d.FindComponent<PopupAdsFreeProduct>() is not null, 5f));
+        d.RunSeconds(Popup.DropSeconds);
+        var offer = d.FindComponent<PopupAdsFreeProduct>()!;
+        Assert.Equal("$2.99", offer.textButton!.Value);
+        Assert.False(AdsManager.Instance.IsNeedToShowAdsFreePackagePopup);
+        d.Tap("Button_Buy");
+        Assert.Equal([AdsFree], platform.Store.Purchases);
+        platform.Store.Complete(AdsFree);
+        d.RunFrames(10);
+        Assert.Null(d.FindComponent<PopupAdsFreeProduct>());
+        Assert.True(d.Profile.GetAdsFreeStatus());
+        Assert.Contains("MenuSelect_AdsFreeProduct_Claim", platform.Analytics.Names);
+        Assert.DoesNotContain("MenuSelect_AdsFreeProduct_Close", platform.Analytics.Names);
+        Assert.Null(PopupAdsFreeProduct.Create(null)); // ads are off for good: never offered again
+    }
+
+    [Fact]
+    public void The_settings_step_the_local_store_answer_and_the_next_purchase_follows_it()
+    {
+        using var d = OnLocalStore(out var store);
+        LobbyUI.Instance!.OnButtonSettings();
+        d.RunSeconds(Popup.DropSeconds);
+        var settings = d.FindComponent<PopupSettings>()!;
+        string Shown() => settings.textStoreOutcome!.Value;
+        string Str(ConstStringEnum key) => LanguageManager.Instance.FindString(key);
+        Assert.EndsWith(Str(ConstStringEnum.UI_Store_Outcome_Success), Shown(), StringComparison.Ordinal);
+        d.Tap("Button_StoreOutcome");
+        Assert.Equal(StoreOutcome.Fail, store.Outcome);
+        Assert.EndsWith(Str(ConstStringEnum.UI_Store_Outcome_Fail), Shown(), StringComparison.Ordinal);
+        d.Tap("Button_RemoveADS").Tap(StorePanel.BuyButtonName).RunFrames(2);
+        Assert.False(d.Profile.GetAdsFreeStatus());
+        Assert.Contains($"[Purchaser] OnPurchaseFailed: FAIL. Product: '{AdsFree}', PurchaseFailureReason: {LocalStore.DeclinedReason}", d.LogMessages);
+        d.Tap("Button_StoreOutcome").Tap("Button_StoreOutcome");
+        Assert.Equal(StoreOutcome.Success, store.Outcome);
+    }
+
+    [Fact]
+    public void A_store_that_does_not_come_up_shows_the_offline_price_and_refuses_to_sell()
+    {
+        using var d = OnLocalStore(out var store, outcome: StoreOutcome.Offline);
+        Assert.False(Purchaser.Instance!.IsInitialized());
+        Assert.Equal(Purchaser.OfflineText, Purchaser.Instance.GetProductPrice(Coin));
+        Assert.Contains("[Purchaser] OnInitializeFailed InitializationFailureReason:" + LocalStore.OfflineReason, d.LogMessages);
+        Purchaser.Instance.BuyProductID(AdsFree);
+        Assert.Null(store.Panel);
+    }
 }
