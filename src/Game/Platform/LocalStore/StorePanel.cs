@@ -10,7 +10,7 @@ namespace K512.Game.Platform.LocalStore;
 /// <summary>
 /// The local store's confirmation sheet, drawn above every screen: the product, its price, Buy
 /// and Cancel, and a line of small print that no money is involved. It takes every touch while it
-/// is up; the back key is the game's and does not reach it.
+/// is up, and the back key answers it as Cancel does.
 /// </summary>
 public sealed class StorePanel : Component
 {

@@ -102,15 +102,19 @@ public sealed class PurchaserTests
     }
 
     [Theory]
-    [InlineData(StoreOutcome.Fail, false, LocalStore.DeclinedReason)]
-    [InlineData(StoreOutcome.Cancel, false, LocalStore.CancelledReason)]
-    [InlineData(StoreOutcome.Success, true, LocalStore.CancelledReason)] // the panel's own Cancel
-    public void A_purchase_that_fails_or_is_cancelled_changes_nothing_but_the_log(StoreOutcome outcome, bool pressCancel, string reason)
+    [InlineData(StoreOutcome.Fail, "buy", LocalStore.DeclinedReason)]
+    [InlineData(StoreOutcome.Cancel, "buy", LocalStore.CancelledReason)]
+    [InlineData(StoreOutcome.Success, "cancel", LocalStore.CancelledReason)] // the panel's own Cancel
+    [InlineData(StoreOutcome.Success, "back", LocalStore.CancelledReason)] // the back key answers the panel, not the shop under it
+    public void A_purchase_that_fails_or_is_cancelled_changes_nothing_but_the_log(StoreOutcome outcome, string answer, string reason)
     {
         using var d = OnLocalStore(out var store, outcome: outcome);
         long start = d.Profile.CoinAmount;
         OpenShop(d);
-        d.Tap("Button_Buy").Tap(pressCancel ? StorePanel.CancelButtonName : StorePanel.BuyButtonName).RunFrames(2);
+        d.Tap("Button_Buy");
+        if (answer == "back") d.Runtime.RequestBack();
+        else d.Tap(answer == "cancel" ? StorePanel.CancelButtonName : StorePanel.BuyButtonName);
+        d.RunFrames(2);
         Assert.Null(store.Panel);
         Assert.Equal(start, d.Profile.CoinAmount);
         Assert.NotNull(d.FindComponent<PopupCoinShop>()); // still open: the player may try again
