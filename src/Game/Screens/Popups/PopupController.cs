@@ -66,6 +66,12 @@ public sealed class PopupController : Singleton<PopupController>
     {
         // A full-screen ad takes all input, the back key too: it must not claim the result under it.
         if (AdsManager.Instance is { IsAdsShowing: true }) return;
+        // The store's confirmation sits above every popup: back answers it, as Cancel does.
+        if (Runtime.Scene.FindFirst<K512.Game.Platform.LocalStore.StorePanel>() is { IsAlive: true } storePanel)
+        {
+            storePanel.OnCancel();
+            return;
+        }
         if (KeyTarget() is { } top)
         {
             top.OnClicked_CloseButton();
