@@ -11,7 +11,9 @@ public class ConsoleTests
 {
     private static (GameDriver Driver, TerminalView View) Open()
     {
-        var d = new GameDriver().Boot();
+        // The remote values arrive from the thread pool and are logged when taken in: wait for
+        // them, so no line of the game's own lands among a test's lines.
+        var d = new GameDriver().Boot().RunUntilLogged("VersionCodeForUpdate : ");
         ConsoleHandler.Create();
         ConsoleHandler.Show();
         d.RunFrames(2);
