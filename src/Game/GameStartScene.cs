@@ -40,6 +40,8 @@ public static class GameStartScene
         PopupCoinBooster.RegisterTemplate(t);
         PopupTrophyGuide.RegisterTemplate(t);
         PopupTrophyCollect.RegisterTemplate(t);
+        PopupTrophyConfirm.RegisterTemplate(t);
+        PopupDailyBonus.RegisterTemplate(t);
         PopupSettings.RegisterTemplate(t);
         PopupSettingsLanguage.RegisterTemplate(t);
         PopupReview.RegisterTemplate(t);
