@@ -126,10 +126,12 @@ public sealed class GameDriver : IDisposable
     /// drawn), so the lobby comes up without the bonus popup over it; a test of the bonus passes
     /// <paramref name="dailyBonus"/>.
     /// </remarks>
-    public GameDriver Boot(bool dailyBonus = false)
+    /// <param name="prepare">Changes the loaded profile before the first frame (the lobby and its start-up popups see them).</param>
+    public GameDriver Boot(bool dailyBonus = false, Action<DataStorage>? prepare = null)
     {
         GameStartScene.Build(Runtime);
         Profile.Data.IsIntroChecked = true;
+        prepare?.Invoke(Profile.Data);
         if (!dailyBonus)
         {
             Profile.CheckDate();
