@@ -150,6 +150,12 @@ public sealed class DailyBonusListItem : K512.Engine.Scene.Component
 
     public DailyBonusSpecData? Spec { get; private set; }
 
+    /// <summary>
+    /// A ratio in whole percent, truncated; rounded to hundredths first so that float noise
+    /// (20 trophies give 0.099999994) does not show 10 % as 9 %.
+    /// </summary>
+    public static int WholePercent(float ratio) => (int)MathF.Round(ratio * 100f, 2);
+
     public void Initialize(DailyBonusSpecData spec, int today, int stageCoinValue, float trophyBonusRatio)
     {
         Spec = spec;
@@ -159,7 +165,7 @@ public sealed class DailyBonusListItem : K512.Engine.Scene.Component
         if (imageDayBG is not null) imageDayBG.Color = spec.Day == today ? TodayColor : DayColor;
         var strings = LanguageManager.Instance;
         if (textDay is not null) textDay.Value = string.Format(CultureInfo.InvariantCulture, strings.FindString(ConstStringEnum.UI_DailyBonus_Day), spec.Day);
-        if (textBonusRate is not null) textBonusRate.Value = string.Format(CultureInfo.InvariantCulture, "+ {0}%", (int)(trophyBonusRatio * 100f));
+        if (textBonusRate is not null) textBonusRate.Value = string.Format(CultureInfo.InvariantCulture, "+ {0}%", WholePercent(trophyBonusRatio));
         if (textAmount is not null) textAmount.Value = NumericExtension.ToUnitString(PopupDailyBonus.CoinsFor(spec.CoinValue, stageCoinValue, trophyBonusRatio));
         if (textNoAdsTime is not null)
         {

@@ -16,13 +16,13 @@ public sealed partial class PopupDailyQuest
     // and the claim button or the claimed mark in its place.
     private static SceneObject Build()
     {
-        var body = RewardPopupParts.Panel<PopupDailyQuest>(nameof(PopupDailyQuest), 680f, 1060f, out var root, out var popup, closeButton: true);
+        var body = RewardPopupParts.Panel<PopupDailyQuest>(nameof(PopupDailyQuest), 680f, 1010f, out var root, out var popup, closeButton: true);
         var b = body.SceneObject;
-        popup.textGemBonus = RewardPopupParts.Line(b, "Text_GemBonus", -120f, 300f, 50f, 30f, UiLook.Ink, TextAnchor.MiddleRight, -110f);
-        popup.textGemBonusRate = RewardPopupParts.Line(b, "Text_GemBonusRate", -120f, 240f, 50f, 34f, UiLook.Red, TextAnchor.MiddleLeft, 150f);
+        popup.textGemBonus = RewardPopupParts.Line(b, "Text_GemBonus", -100f, 300f, 50f, 30f, UiLook.Ink, TextAnchor.MiddleRight, -135f);
+        popup.textGemBonusRate = RewardPopupParts.Line(b, "Text_GemBonusRate", -100f, 240f, 50f, 34f, UiLook.Red, TextAnchor.MiddleLeft, 140f);
 
         var rows = new DailyQuestListitem[RowsShown];
-        for (int i = 0; i < RowsShown; i++) rows[i] = Row(b, i, -240f - i * 165f);
+        for (int i = 0; i < RowsShown; i++) rows[i] = Row(b, i, -170f - i * 165f);
         popup.listQuest = rows;
         return root;
     }
@@ -47,8 +47,8 @@ public sealed partial class PopupDailyQuest
             .Text("", 26f, UiLook.Ink, TextAnchor.MiddleLeft);
 
         var reward = UiNodes.Node(r, "Reward").AnchorAt(1f, 1f).Pivot(1f, 1f).At(-20f, -10f).Size(160f, 50f);
-        UiNodes.Node(reward.SceneObject, "Icon").AnchorAt(0f, 0.5f).At(22f, 0f).Size(44f, 44f).Art("ui_icon_redgem", UiLook.Red);
-        item.textRewardCount = UiNodes.Node(reward.SceneObject, "Text").Fill(50f, 0f, 0f, 0f).Text("", 30f, UiLook.Red, TextAnchor.MiddleLeft);
+        UiNodes.Node(reward.SceneObject, "Icon").AnchorAt(0f, 0.5f).At(30f, 0f).Size(44f, 44f).Art("ui_icon_redgem", UiLook.Red);
+        item.textRewardCount = UiNodes.Node(reward.SceneObject, "Text").Fill(84f, 0f, 0f, 0f).Text("", 32f, UiLook.Ink, TextAnchor.MiddleLeft);
 
         var claim = UiNodes.Node(r, "Button_QuestClaim").AnchorAt(1f, 0f).Pivot(1f, 0f).At(-20f, 12f).Size(160f, 76f);
         claim.Art("ui_btn_green", UiLook.Green, raycastTarget: true);

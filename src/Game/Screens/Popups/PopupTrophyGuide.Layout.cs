@@ -19,7 +19,7 @@ public sealed partial class PopupTrophyGuide
         var trophyUi = UiNodes.Node(b, "TrophyUI").AnchorAt(0.5f, 1f).At(-40f, -170f).Size(360f, 110f);
         trophyUi.Image(UiLook.PanelEdge with { A = 0.45f }, raycastTarget: false);
         popup.objTrophyUI = trophyUi.SceneObject;
-        popup.textTrophy = RewardPopupParts.IconValue(trophyUi.SceneObject, "Trophy", "ui_icon_trophy", UiLook.Orange, -50f, -55f, 220f, 80f, 44f, UiLook.Ink);
+        popup.textTrophy = RewardPopupParts.IconValue(trophyUi.SceneObject, "Trophy", "ui_icon_trophy", UiLook.Orange, -50f, -15f, 220f, 80f, 44f, UiLook.Ink);
         popup.textCoinBonus = UiNodes.Node(trophyUi.SceneObject, "Text_CoinBonus").AnchorAt(1f, 0.5f).At(-70f, 0f).Size(140f, 60f)
             .Text("", 30f, UiLook.Green);
         popup.imageFinger = UiNodes.Node(trophyUi.SceneObject, "Image_Finger").AnchorAt(1f, 0f).At(40f, -30f).Size(96f, 96f)

@@ -41,15 +41,15 @@ internal static class RewardPopupParts
         UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
     }
 
-    /// <summary>An icon at the left of a strip with a number beside it; returns the number's text.</summary>
+    /// <summary>An icon at the left of a strip (its top edge <paramref name="y"/> below the parent's top) with a number beside it; returns the number's text.</summary>
     public static Text IconValue(SceneObject parent, string name, string icon, Color fallback, float x, float y, float width, float height, float textSize, Color ink)
     {
         var strip = UiNodes.Node(parent, name).AnchorAt(0.5f, 1f).At(x, y).Size(width, height);
-        UiNodes.Node(strip.SceneObject, "Icon").AnchorAt(0f, 0.5f).At(height * 0.5f, 0f).Size(height * 0.8f, height * 0.8f).Art(icon, fallback);
-        return UiNodes.Node(strip.SceneObject, "Text").Fill(height + 4f, 0f, 0f, 0f).Text("", textSize, ink, TextAnchor.MiddleLeft);
+        UiNodes.Node(strip.SceneObject, "Icon").AnchorAt(0f, 0.5f).Size(height * 0.8f, height * 0.8f).Art(icon, fallback);
+        return UiNodes.Node(strip.SceneObject, "Text").Fill(height * 0.8f + 10f, 0f, 0f, 0f).Text("", textSize, ink, TextAnchor.MiddleLeft);
     }
 
-    /// <summary>A line of text centred <paramref name="y"/> units below the top of <paramref name="parent"/>.</summary>
+    /// <summary>A line of text whose top edge is <paramref name="y"/> units below the top of <paramref name="parent"/> (y negative).</summary>
     public static Text Line(SceneObject parent, string name, float y, float width, float height, float size, Color ink, TextAnchor align = TextAnchor.MiddleCenter, float x = 0f) =>
         UiNodes.Node(parent, name).AnchorAt(0.5f, 1f).At(x, y).Size(width, height).Text("", size, ink, align);
 }
