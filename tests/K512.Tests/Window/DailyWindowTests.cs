@@ -59,7 +59,7 @@ public sealed class DailyWindowTests
         });
         var image = Capture("daily-quests", 90, profile, "--script", profile.Script($"click {Quests}@40"));
         WindowAssert.ShowsSomething(image);
-        Assert.True(Panel(image, 40, 130, 680, 160) > 0.3, "no quest panel");
+        Assert.True(Panel(image, 60, 280, 660, 300) > 0.3, "no quest panel");
     }
 
     [SkippableFact]
