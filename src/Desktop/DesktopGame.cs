@@ -208,6 +208,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = runtime!;
+        if (quitSignalled)
+        {
+            // Asked from outside (SIGTERM): closed as the window's close button closes it.
+            Exit();
+            return;
+        }
         // The clock first: whatever the frame's input does sees this frame's time, as in a replay.
         tools.AdvanceClock();
         if (focusChange is { } active)
@@ -367,6 +373,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private bool? focusChange;
     private bool fastForwarding;
+    private volatile bool quitSignalled;
+
+    /// <summary>Ends the game at its next frame, saving as a closed window does; safe from any thread.</summary>
+    public void RequestQuit() => quitSignalled = true;
+
+    /// <summary>Whether <see cref="RequestQuit"/> was called.</summary>
+    public bool IsQuitRequested => quitSignalled;
 
     /// <summary>A replay's verdict once its stage has ended: null before (or with no replay), true when it ended as recorded.</summary>
     public bool? ReplayMatched => tools.ReplayMatched;

@@ -17,7 +17,7 @@ internal static class FailureMessage
         if (!interactive) return;
         string firstLine = report.Split('\n', 2)[0].Trim();
         if (firstLine.Length > 200) firstLine = firstLine[..200] + "…";
-        string text = "Fruit Volley stopped on an error and has closed.\n\nYour progress was saved. The report is in the Analytics folder of the game's data folder (crash.log).\n\n" + firstLine;
+        string text = "Fruit Volley stopped on an error and has closed.\n\nYour progress was saved. The report is in the Logs folder of the game's data folder (crash.log).\n\n" + firstLine;
         ShowBox("Fruit Volley", text);
     }
 

@@ -26,6 +26,7 @@ public sealed class LaunchOptions
           --language CULTURE    the system language a fresh profile starts in ("ko-KR", "ja-JP", "th-TH")
           --ads SETTINGS        change the simulated ad networks: "primary.fill=0,secondary.latency=3,primary.failure=0.5,offline,
                                 interstitial=2,video=4" (fill and failure are chances, latency and the ad lengths seconds)
+          --store OUTCOME       what Buy on the local store's panel does: success (default), fail or cancel; offline: no store
           --sample-popup        open a message popup over the lobby on the second frame (to look at a language's text)
           --tables-from BUCKET  fetch newer tables (and remote settings) from BUCKET: an http(s):// or file:// address or a folder
           --offline             reach no network: no table download, no remote settings
@@ -49,6 +50,8 @@ public sealed class LaunchOptions
 
     /// <summary>Changes to the simulated ad networks' settings, "key=value" pairs separated by commas.</summary>
     public string? AdSettings { get; private set; }
+    /// <summary>How the local store answers a purchase, or that it does not come up.</summary>
+    public K512.Game.Platform.LocalStore.StoreOutcome StoreOutcome { get; private set; }
     public bool FirstRun { get; private set; }
 
     /// <summary>A picture run shows today's login bonus when due, instead of taking it as received.</summary>
@@ -100,6 +103,7 @@ public sealed class LaunchOptions
                 case "--language": o.Language = Value(); break;
                 case "--sample-popup": o.SamplePopup = true; break;
                 case "--ads": o.AdSettings = AdSettingsValue(Value()); break;
+                case "--store": o.StoreOutcome = StoreOutcomeValue(Value()); break;
                 case "--first-run": o.FirstRun = true; break;
                 case "--daily-bonus": o.DailyBonus = true; break;
                 case "--replay": o.ReadReplay(Value()); break;
@@ -208,6 +212,11 @@ public sealed class LaunchOptions
     }
 
     // Checked here, so that a mistyped setting stops the launch with a message.
+    private static K512.Game.Platform.LocalStore.StoreOutcome StoreOutcomeValue(string s) =>
+        Enum.TryParse<K512.Game.Platform.LocalStore.StoreOutcome>(s, ignoreCase: true, out var outcome) && Enum.IsDefined(outcome)
+            && !int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+            ? outcome : throw new LaunchOptionsException($"--store takes success, fail, cancel or offline, not '{s}'");
+
     private static string AdSettingsValue(string s)
     {
         try

@@ -75,6 +75,18 @@ try
         Console.Error.WriteLine($"Cannot open the game window: {reason}");
         return ExitCodes.NoDisplay;
     }
+    // A session's end, a plain `kill` or Ctrl+C in the terminal closes the game as its window
+    // does: the profile is saved first. A second signal, while that close has not happened
+    // (the game hangs), ends the process at once.
+    var closing = game;
+    void CloseOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        if (closing.IsQuitRequested) return;
+        context.Cancel = true;
+        closing.RequestQuit();
+    }
+    using var onTerm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, CloseOnSignal);
+    using var onInterrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, CloseOnSignal);
     game.Run();
     if (game.Failure is { } failure)
     {
@@ -91,9 +103,9 @@ catch (Exception e) when (game is null || !game.GraphicsReady)
 }
 catch (Exception e)
 {
-    // The game's failure policy has already written its report and saved the profile; the last
-    // crash beside the log says what escaped the frame.
-    CrashLog.Write(dataFolder, e, DateTime.UtcNow);
+    // An exception out of a frame has already been reported to the crash log by the game's
+    // failure policy, which saved the profile; one that escaped the host itself is written here.
+    if (game?.Failure is null) CrashLog.Write(dataFolder, e, DateTime.UtcNow);
     FailureMessage.Show(e.ToString(), interactive: !options.Fast);
     return ExitCodes.Crashed;
 }

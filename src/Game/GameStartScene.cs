@@ -38,6 +38,9 @@ public static class GameStartScene
         PopupPause.RegisterTemplate(t);
         PopupCoinShop.RegisterTemplate(t);
         PopupCoinBooster.RegisterTemplate(t);
+        PopupCoinPackage.RegisterTemplate(t);
+        PopupAdsFreeProduct.RegisterTemplate(t);
+        PopupOfflineBonus.RegisterTemplate(t);
         PopupTrophyGuide.RegisterTemplate(t);
         PopupTrophyCollect.RegisterTemplate(t);
         PopupTrophyConfirm.RegisterTemplate(t);

@@ -1,34 +1,42 @@
+using System.Globalization;
+using System.Text.Json;
 using K512.Engine.Diagnostics;
+using K512.Engine.Hosting;
 using K512.Game.Platform;
+using K512.Game.Platform.LocalStore;
 
 namespace K512.Desktop.Platform;
 
-/// <summary>The store on the desktop: it never opens, so nothing has a price or can be bought; the first call says so in the log.</summary>
-internal sealed class DesktopStore(LogHub log) : IStore
+/// <summary>
+/// The store on the desktop: the local store with the shipped catalogue, prices in the currency of
+/// the system's region, and the answer the launch option asks for (paying by default).
+/// </summary>
+internal static class DesktopStore
 {
-    private readonly NoticeOnce notice = new(log, "[Platform] store: this desktop build sells nothing");
-
-    public void Initialize(IReadOnlyList<StoreProduct> products, IStoreListener listener) => notice.Write();
-
-    public string? LocalizedPrice(string productId)
+    public static IStore Create(GameRuntime runtime, StoreOutcome outcome)
     {
-        notice.Write();
-        return null;
+        StoreCatalog catalog;
+        try
+        {
+            catalog = runtime.Resources.LoadBytes(StoreCatalog.ResourcePath) is { } json ? StoreCatalog.Read(json) : new StoreCatalog();
+        }
+        catch (JsonException e)
+        {
+            runtime.Log.Write(LogLevel.Warning, "[Store] the catalogue does not read (" + e.Message + "); nothing is sold");
+            catalog = new StoreCatalog();
+        }
+        return new LocalStore(runtime, catalog, RegionCurrency(), outcome);
     }
 
-    public bool IsAvailable(string productId)
+    private static string? RegionCurrency()
     {
-        notice.Write();
-        return false;
+        try
+        {
+            return RegionInfo.CurrentRegion.ISOCurrencySymbol;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
-
-    public void Purchase(string productId) => notice.Write();
-
-    public bool Owns(string productId)
-    {
-        notice.Write();
-        return false;
-    }
-
-    public void Restore() => notice.Write();
 }

@@ -21,6 +21,12 @@ public interface IStore
     /// <summary>Whether a non-consumable is owned.</summary>
     bool Owns(string productId);
 
-    /// <summary>Reports every owned non-consumable to the listener again as completed.</summary>
+    /// <summary>Reports every owned non-consumable to the listener again as completed, with its first receipt.</summary>
     void Restore();
+
+    /// <summary>
+    /// The game has applied the payment of <paramref name="receipt"/> and kept it: the store stops
+    /// delivering it at start. A completed purchase that is never finished comes again at the next start.
+    /// </summary>
+    void FinishTransaction(string receipt);
 }

@@ -6,8 +6,12 @@ public interface IStoreListener
     void OnInitialized();
     void OnInitializeFailed(string reason);
 
-    /// <summary>A purchase went through (or an owned product was restored); the game applies it before returning.</summary>
-    void OnPurchaseCompleted(string productId);
+    /// <summary>
+    /// A purchase went through, an unfinished one is delivered again, or an owned product was
+    /// restored. <paramref name="receipt"/> names the payment: the same payment always comes with
+    /// the same receipt, so the game can tell a second delivery from a second purchase.
+    /// </summary>
+    void OnPurchaseCompleted(string productId, string receipt);
 
     void OnPurchaseFailed(string productId, string reason);
 }

@@ -6,14 +6,14 @@ namespace K512.Game.Platform;
 
 /// <summary>
 /// Analytics kept in files: each event one JSON line {"time":…,"event":…,"parameters":{…}} in
-/// "events.jsonl", each crash report a block of text in "crash.log", both in one folder. A file
-/// that reaches its size cap becomes "….1" (replacing the one before), so the folder never holds
-/// more than twice the cap per kind.
+/// "events.jsonl" in <paramref name="folder"/>. A file that reaches its size cap becomes
+/// "events.1.jsonl" (replacing the one before), so the folder never holds more than twice the cap.
+/// Crash reports are handed to <paramref name="crashReports"/>: the game keeps one crash log,
+/// beside its log, whoever writes to it.
 /// </summary>
-public sealed class JsonLinesAnalytics(string folder, long maxFileBytes, Func<DateTimeOffset> clock) : IAnalytics
+public sealed class JsonLinesAnalytics(string folder, long maxFileBytes, Func<DateTimeOffset> clock, Action<string> crashReports) : IAnalytics
 {
     public const string EventsFile = "events.jsonl";
-    public const string CrashFile = "crash.log";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly Lock gate = new();
@@ -24,11 +24,7 @@ public sealed class JsonLinesAnalytics(string folder, long maxFileBytes, Func<Da
 
     public void LogEvent(string name, string parameterName, string parameterValue) => WriteEvent(name, parameterName, parameterValue);
 
-    public void AppendCrashLog(string text)
-    {
-        string stamp = clock().ToString("O", CultureInfo.InvariantCulture);
-        Append(CrashFile, "--- " + stamp + "\n" + text.TrimEnd() + "\n");
-    }
+    public void AppendCrashLog(string text) => crashReports(text);
 
     private void WriteEvent(string name, string? parameterName, string? parameterValue)
     {

@@ -64,6 +64,7 @@ public static class OfflinePlatform
         public void Purchase(string productId) { }
         public bool Owns(string productId) => false;
         public void Restore() { }
+        public void FinishTransaction(string receipt) { }
     }
 
     private sealed class NoAnalytics : IAnalytics

@@ -16,7 +16,9 @@ namespace K512.Game.Profile;
 /// starts a new profile only when neither reads; a file that does not read is moved aside under a
 /// time-stamped name, never written over.
 /// A write that fails (a read-only or full disk, something in the way of a file) never ends the
-/// game: it is logged, the next save tries again, and the player is told once per run.
+/// game: it is logged, the player is told once per run, and the write is tried again at the next
+/// change or, with none, on a timer of real seconds that doubles from <see cref="FirstRetrySeconds"/>
+/// to <see cref="LastRetrySeconds"/>. Quitting writes once more, whatever the last write did.
 /// </remarks>
 public sealed partial class DataManager : SingletonObject<DataManager>
 {
@@ -34,6 +36,20 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     // has already told them that saves fail.
     private readonly Queue<ProfileNotice> notices = new();
     private bool saveFailureTold;
+
+    /// <summary>Real seconds from a failed write to the first retry; each further failure doubles the wait.</summary>
+    public const double FirstRetrySeconds = 2;
+
+    /// <summary>The longest wait, real seconds, between two retries of a failing write.</summary>
+    public const double LastRetrySeconds = 32;
+
+    // The wait after the last failure, and the real time (since start-up) the next retry is due.
+    private double retryWait;
+    private double retryAt = double.PositiveInfinity;
+    private GameRuntime? quitHookedOn;
+
+    /// <summary>Logged when the write made on quitting landed.</summary>
+    public const string QuitSavedLog = "The profile is saved as the game quits";
 
     public DataManager()
     {
@@ -67,6 +83,7 @@ public sealed partial class DataManager : SingletonObject<DataManager>
         LoadData();
         CheckFolderWritable();
         IsLoaded = true;
+        HookQuit(GameRuntime.Current);
     }
 
     /// <summary>The profile was read at start-up: a save now writes the player's record, not a blank one.</summary>
@@ -137,6 +154,8 @@ public sealed partial class DataManager : SingletonObject<DataManager>
         mainFileIsWhole = true;
         if (IsSaveFailing) Log.Notice("The profile is saved again in {0}", Folder);
         IsSaveFailing = false;
+        retryWait = 0;
+        retryAt = double.PositiveInfinity;
     }
 
     /// <summary>A new profile with every default, written at the end of the frame (the console's reset).</summary>
@@ -161,9 +180,41 @@ public sealed partial class DataManager : SingletonObject<DataManager>
 
     private void SaveIfMarked()
     {
-        if (!saveFlag) return;
+        // A failing write is tried again when its wait is over, even when nothing changed since.
+        if (!saveFlag && !(IsSaveFailing && IsLoaded && Now() >= retryAt)) return;
         saveFlag = false;
         SaveDataToStorage();
+    }
+
+    private static double Now() => GameRuntime.CurrentOrNull?.Time.RealtimeSinceStartup ?? 0;
+
+    // The last write of a run, attempted even when the one before failed, so a change made since
+    // the last end of frame (or a write still waiting for its retry) is not lost with the window.
+    private void HookQuit(GameRuntime runtime)
+    {
+        if (quitHookedOn == runtime) return;
+        quitHookedOn = runtime;
+        runtime.Quitting += () =>
+        {
+            var previous = GameRuntime.CurrentOrNull;
+            runtime.MakeCurrent();
+            try
+            {
+                saveFlag = false;
+                SaveDataToStorage();
+                if (!IsSaveFailing) Log.Notice(QuitSavedLog);
+            }
+            catch (Exception e)
+            {
+                // Quitting goes on: the failure of the last write must not keep the window open.
+                Log.Warning("The profile could not be saved as the game quit: {0}", e.Message);
+            }
+            finally
+            {
+                if (previous is not null) previous.MakeCurrent();
+                else GameRuntime.ClearCurrent();
+            }
+        };
     }
 
     private DataStorage NewRecord() => new() { LanguageType = defaultLanguage };
@@ -188,7 +239,9 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     private void OnSaveFailed(Exception e)
     {
         IsSaveFailing = true;
-        Log.Warning("The profile cannot be saved in {0}: {1}; the next save tries again", Folder, e.Message);
+        retryWait = retryWait <= 0 ? FirstRetrySeconds : Math.Min(retryWait * 2, LastRetrySeconds);
+        retryAt = Now() + retryWait;
+        Log.Warning("The profile cannot be saved in {0}: {1}; it is tried again in {2} s", Folder, e.Message, retryWait);
         TellSaveFailure();
     }
 
@@ -211,7 +264,9 @@ public sealed partial class DataManager : SingletonObject<DataManager>
         catch (Exception e) when (IsFileFailure(e))
         {
             IsSaveFailing = true;
-            Log.Warning("The data folder {0} cannot be written: {1}; the game goes on without saving", Folder, e.Message);
+            retryWait = FirstRetrySeconds;
+            retryAt = Now() + retryWait;
+            Log.Warning("The data folder {0} cannot be written: {1}; the game goes on and keeps trying", Folder, e.Message);
             TellSaveFailure();
         }
     }

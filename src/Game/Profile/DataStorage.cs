@@ -60,4 +60,10 @@ public sealed class DataStorage
     /// <summary>Stored as its number. The profile manager starts a fresh record in the system's language.</summary>
     public LanguageType LanguageType { get; set; }
     public bool Sound { get; set; } = true;
+
+    /// <summary>
+    /// Receipts of the store payments already paid into this record. Kept in the record itself, so
+    /// that a payment and the note that it was paid reach the disk in the same write.
+    /// </summary>
+    public List<string> AppliedReceipts { get; set; } = [];
 }

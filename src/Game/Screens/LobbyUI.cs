@@ -216,8 +216,7 @@ public sealed partial class LobbyUI : Component,
         if (AdsManager.Instance is { IsNeedToShowAdsFreePackagePopup: true } ads)
         {
             ads.IsNeedToShowAdsFreePackagePopup = false;
-            // The offer popup comes with the store.
-            Log.Notice("[LobbyUI] the ads-removal offer would open here");
+            PopupAdsFreeProduct.Create(null);
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class PlayerKeys : Component
     /// <summary>True when a popup took the key, whether or not it has a main button.</summary>
     private bool Confirm()
     {
-        if (PopupController.Instance?.GetTopPopup() is not { } top) return false;
+        if (PopupController.Instance?.KeyTarget() is not { } top) return false;
         if ((focus.Button ?? top.MainButton) is { } button && button.IsActiveAndEnabled && button.IsInteractable())
         {
             // As a tap would: the popup reads the pressed button to switch it off.

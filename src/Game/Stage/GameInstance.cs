@@ -267,7 +267,13 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
 
     public void UpdateBoosterTime() => BoosterEndTime = Data.GetNextCoinBoosterTime();
 
-    public float GetCoinBonusRatioFromTrophy() => Data.TrophyAmount * Constants.TrophyBonusFactor;
+    /// <summary>
+    /// Trophies × the bonus per trophy, as the float nearest the exact decimal product: 40 trophies
+    /// give 0.2, whose percent and payouts cut toward zero land on 20 % and whole amounts, not a hair below.
+    /// </summary>
+    public float GetCoinBonusRatioFromTrophy() => CoinBonusRatioFor(Data.TrophyAmount);
+
+    public static float CoinBonusRatioFor(int trophies) => (float)(trophies * (decimal)Constants.TrophyBonusFactor);
     public float GetCoinBonusRatioFromTrophyDisplayOnly() => GetCoinBonusRatioFromTrophy() * 100f;
     public float GetGemBonusRatioFromTrophy() => ConstantsDynamic.GemBonusRatioPerTrophy * Data.TrophyAmount;
     public float GetGemBonusRatioFromTrophyDisplayOnly() => GetGemBonusRatioFromTrophy() * 100f;

@@ -173,4 +173,13 @@ public enum ConstStringEnum
     UI_Quit_Desc = 164,
     UI_Quit_Button = 165,
     UI_Button_Cancel = 166,
+    UI_Store_Confirm_Title = 200,
+    UI_Store_Buy = 201,
+    UI_Store_SmallPrint = 202,
+    UI_Store_Outcome = 203,
+    UI_Store_Outcome_Success = 204,
+    UI_Store_Outcome_Fail = 205,
+    UI_Store_Outcome_Cancel = 206,
+    UI_Coin_Free_Remain = 207,
+    UI_Coin_Free_None = 208,
 }

@@ -27,7 +27,8 @@ public sealed class AdsWindowTests
     {
         using var profile = new WindowProfile(prepare);
         string file = profile.Script([.. StartAndHold, .. script]);
-        return WindowRunner.Capture(name, frames, null, "--data-folder", profile.Folder, "--script", file, "--ads", ads);
+        // No store: the coin package offer of a later stage's start would take the first tap.
+        return WindowRunner.Capture(name, frames, null, "--data-folder", profile.Folder, "--script", file, "--ads", ads, "--store", "offline");
     }
 
     [SkippableFact]

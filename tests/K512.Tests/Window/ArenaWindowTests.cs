@@ -16,7 +16,8 @@ public sealed class ArenaWindowTests
     private static CanvasImage StageUnderWay(string name, int stage)
     {
         using var profile = new WindowProfile(data => data.StageLevel = stage);
-        return WindowRunner.Capture(name, 150, [PlayArea], "--data-folder", profile.Folder);
+        // No store: the coin package offer of a later stage's start would cover the play area.
+        return WindowRunner.Capture(name, 150, [PlayArea], "--data-folder", profile.Folder, "--store", "offline");
     }
 
     [SkippableFact]

@@ -15,8 +15,9 @@ public sealed class LootWindowTests
         using var idleProfile = new WindowProfile(data => data.StageLevel = 10);
         string script = profile.Script("click 360,720@40", "down 360,900@47");
         const int frames = 260;
-        var hit = WindowRunner.Capture("loot-stage-10", frames, null, "--data-folder", profile.Folder, "--script", script);
-        var quiet = WindowRunner.Capture("loot-stage-10-unhit", frames, [new Click(360, 720, 40)], "--data-folder", idleProfile.Folder);
+        // No store: the coin package offer of a later stage's start would take the first tap.
+        var hit = WindowRunner.Capture("loot-stage-10", frames, null, "--data-folder", profile.Folder, "--script", script, "--store", "offline");
+        var quiet = WindowRunner.Capture("loot-stage-10-unhit", frames, [new Click(360, 720, 40)], "--data-folder", idleProfile.Folder, "--store", "offline");
         WindowAssert.ShowsSomething(hit);
 
         // Coins in the air and on the ground: the gold of their faces, against the few gold

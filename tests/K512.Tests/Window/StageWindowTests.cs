@@ -24,8 +24,9 @@ public sealed class StageWindowTests
         // The lobby's play area starts the stage; the pointer goes down on the play area during
         // the boss's entry and stays down. The idle run starts the same stage and never touches it.
         string script = profile.Script("click 360,720@40", "down 360,900@47");
-        var firing = WindowRunner.Capture("stage-volley", 200, null, "--data-folder", profile.Folder, "--script", script);
-        var idle = WindowRunner.Capture("stage-idle", 200, [new Click(360, 720, 40)], "--data-folder", idleProfile.Folder);
+        // No store: the coin package offer of a later stage's start would take the first tap.
+        var firing = WindowRunner.Capture("stage-volley", 200, null, "--data-folder", profile.Folder, "--script", script, "--store", "offline");
+        var idle = WindowRunner.Capture("stage-idle", 200, [new Click(360, 720, 40)], "--data-folder", idleProfile.Folder, "--store", "offline");
         WindowAssert.ShowsSomething(firing);
 
         // The first skin's bullets are red hearts: thousands of their pixels fill the corridor

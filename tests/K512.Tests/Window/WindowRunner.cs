@@ -75,7 +75,7 @@ public static class WindowRunner
                 if (value is null) psi.Environment.Remove(name);
                 else psi.Environment[name] = value;
             }
-            if (withWindow) ChooseDisplay(psi, command, serverOptions);
+            if (withWindow) ChooseDisplay(psi, command, Path.Combine(data, "Xauthority"), serverOptions);
             psi.FileName = command[0];
             foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
 
@@ -146,7 +146,7 @@ public static class WindowRunner
             psi.Environment["K512_READY"] = readyText;
             psi.Environment["K512_TITLE"] = "Fruit Volley";
             psi.Environment["K512_ACTIONS"] = actions;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", DriverScript, "driver", "dotnet", dll, "--data-folder", data, "--offline" })
+            foreach (var a in new[] { "-a", "-f", Path.Combine(data, "Xauthority"), "-s", "-screen 0 1280x1024x24", "bash", "-c", DriverScript, "driver", "dotnet", dll, "--data-folder", data, "--offline" })
                 psi.ArgumentList.Add(a);
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var process = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
@@ -169,13 +169,16 @@ public static class WindowRunner
 
     private static string ReadLog(string file) => File.Exists(file) ? File.ReadAllText(file) : "";
 
-    private static void ChooseDisplay(ProcessStartInfo psi, List<string> command, string serverOptions = "")
+    // The X authority file is ours, in the run's own folder: left to itself xvfb-run makes a
+    // temporary folder for it and exits 5 in place of the game's own code when removing that
+    // folder fails, which happens now and then on a busy machine.
+    private static void ChooseDisplay(ProcessStartInfo psi, List<string> command, string authFile, string serverOptions = "")
     {
         if (!OperatingSystem.IsLinux()) return;
         // A virtual X server even where there is a desktop: no window flashes up while testing.
         if (OnPath("xvfb-run") && OnPath("xauth"))
         {
-            command.InsertRange(0, ["xvfb-run", "-a", "-s", ("-screen 0 1280x1024x24 " + serverOptions).Trim()]);
+            command.InsertRange(0, ["xvfb-run", "-a", "-f", authFile, "-s", ("-screen 0 1280x1024x24 " + serverOptions).Trim()]);
             return;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

@@ -29,6 +29,10 @@ public static class FontStep
 
     const string CjkPunctuation = "、。〃々〆〇〈〉《》「」『』【】〔〕〖〗〘〙〜〝〞・ー！＂＃＄％＆＇（）＊＋，－．／：；＜＝＞？＠［＼］＾＿｀｛｜｝～￥…‥※×÷°";
 
+    // Store prices are made at run time, not read from the string table: the baht sign is the one
+    // currency symbol of the catalogue that Noto Sans lacks, so the Thai subset carries it.
+    const string PriceSymbols = "\u0E3F";
+
     public static void Build(BuildContext ctx, Manifest manifest)
     {
         const string step = "fonts";
@@ -56,7 +60,7 @@ public static class FontStep
             Parallel.ForEach(Subsets, s =>
             {
                 var chars = new SortedSet<int>();
-                foreach (var text in s.Languages.SelectMany(l => texts[l]).Append(ascii).Append(s.Source == CjkCollection ? CjkPunctuation : ""))
+                foreach (var text in s.Languages.SelectMany(l => texts[l]).Append(ascii).Append(s.Source == CjkCollection ? CjkPunctuation : "").Append(s.Source == Loma ? PriceSymbols : ""))
                     foreach (var rune in text.EnumerateRunes())
                         if (rune.Value >= 0x20) chars.Add(rune.Value);
                 var thai = s.Source == Loma;

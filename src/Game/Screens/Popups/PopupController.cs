@@ -53,6 +53,12 @@ public sealed class PopupController : Singleton<PopupController>
 
     public Popup? GetTopPopup() => popupStack.TryPeek(out var top) ? top : null;
 
+    /// <summary>
+    /// The popup the keys act on: one on the top layer (the update prompt), drawn over the whole
+    /// stack, else the stack's top.
+    /// </summary>
+    public Popup? KeyTarget() => UIManager.Instance?.CanvasSuperPopup?.GetComponentInChildren<Popup>() ?? GetTopPopup();
+
     /// <summary>Whether a popup of type <typeparamref name="T"/> is anywhere in the stack, shown or hidden.</summary>
     public bool IsOpen<T>() where T : Popup => popupStack.Any(static p => p is T);
 
@@ -60,7 +66,13 @@ public sealed class PopupController : Singleton<PopupController>
     {
         // A full-screen ad takes all input, the back key too: it must not claim the result under it.
         if (AdsManager.Instance is { IsAdsShowing: true }) return;
-        if (GetTopPopup() is { } top)
+        // The store's confirmation sits above every popup: back answers it, as Cancel does.
+        if (Runtime.Scene.FindFirst<K512.Game.Platform.LocalStore.StorePanel>() is { IsAlive: true } storePanel)
+        {
+            storePanel.OnCancel();
+            return;
+        }
+        if (KeyTarget() is { } top)
         {
             top.OnClicked_CloseButton();
             return;

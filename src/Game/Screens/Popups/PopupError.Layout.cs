@@ -17,7 +17,8 @@ public sealed partial class PopupError
         if (popup.textTitle?.RectTransform is { } title) title.Fill(40f, 40f, 40f, 40f);
         // The whole screen is the tap target, the backdrop included.
         root.GetComponent<RectTransform>()!.Image(UiLook.Dim with { A = 0f }).RaycastTarget = true;
-        root.GetComponent<RectTransform>()!.Button(popup.OnClicked_Screen);
+        // The one thing to do is leave: Enter does what a tap does.
+        popup.MainButton = root.GetComponent<RectTransform>()!.Button(popup.OnClicked_Screen);
         _ = body;
         return root;
     }

@@ -26,7 +26,7 @@ public sealed class PopupFocus
     /// <summary>Moves to the next (1) or previous (−1) button of the top popup; the first move lands on its main button.</summary>
     public void Move(int step)
     {
-        if (PopupController.Instance?.GetTopPopup() is not { } top) return;
+        if (PopupController.Instance?.KeyTarget() is not { } top) return;
         var buttons = Buttons(top);
         if (buttons.Count == 0) return;
         int at = top == popup && Button is not null ? buttons.IndexOf(Button) : -1;
@@ -42,7 +42,7 @@ public sealed class PopupFocus
         bool moved = pointer != pointerAt;
         pointerAt = pointer;
         if (Button is null) return;
-        if (moved || PopupController.Instance?.GetTopPopup() != popup || !Button.IsAlive || !Button.IsActiveAndEnabled) Clear();
+        if (moved || PopupController.Instance?.KeyTarget() != popup || !Button.IsAlive || !Button.IsActiveAndEnabled) Clear();
     }
 
     public void Clear()

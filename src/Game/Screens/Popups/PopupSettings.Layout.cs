@@ -63,6 +63,12 @@ public sealed partial class PopupSettings
         y -= RowHeight;
         WideButton(b, "Button_PrivacyPolicy", y, "ui_btn_grey", popup.OnButtonPrivacyPolicy, out popup.textPrivacyPolicy);
 
+        // The local store's answer to Buy, for trying the paths of a purchase that does not go through.
+        var outcome = UiNodes.Node(b, "Button_StoreOutcome").AnchorAt(1f, 0f).Pivot(1f, 0f).At(-24f, 22f).Size(250f, 44f);
+        outcome.Image(UiLook.PanelEdge with { A = 0.5f });
+        popup.buttonStoreOutcome = outcome.Button(popup.OnButtonStoreOutcome);
+        popup.textStoreOutcome = UiNodes.Node(outcome.SceneObject, "Text").Stretch().Text("", 22f, UiLook.Ink);
+
         popup.textVersion = UiNodes.Node(b, "Text_Version").AnchorAt(0.5f, 0f).Pivot(0.5f, 0f).At(0f, 24f).Size(400f, 40f).Text("", 24f, UiLook.Grey);
         return root;
     }

@@ -3,6 +3,7 @@ using K512.Engine.Rendering;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Platform;
+using K512.Game.Platform.LocalStore;
 using K512.Game.Profile;
 using K512.Game.Services;
 using K512.Game.Stage;
@@ -40,6 +41,8 @@ public sealed partial class PopupSettings : Popup
     public Text? textTermsOfService;
     public Text? textPrivacyPolicy;
     public Text? textVersion;
+    public Button? buttonStoreOutcome;
+    public Text? textStoreOutcome;
 
     public static PopupSettings? Create()
     {
@@ -59,6 +62,7 @@ public sealed partial class PopupSettings : Popup
         UpdateSoundState();
         SetText(textRemoveADSInfo, strings.FindString(ConstStringEnum.UI_Setting_AdFree_Desc));
         UpdateRemoveADSState();
+        UpdateStoreOutcome();
         SetText(textIntro, strings.FindString(ConstStringEnum.UI_Setting_Intro));
         SetText(textTermsOfService, strings.FindString(ConstStringEnum.UI_Setting_TermsOfService));
         SetText(textPrivacyPolicy, strings.FindString(ConstStringEnum.UI_Setting_PrivacyPolicy));
@@ -107,7 +111,7 @@ public sealed partial class PopupSettings : Popup
             }
             return;
         }
-        string price = Purchaser.Instance?.GetLocalizedPrice(ClientConstants.AdsFreeProductID) ?? strings.FindString(ConstStringEnum.UI_Coin_Button_Offline);
+        string price = Purchaser.Instance?.GetProductPrice(ClientConstants.AdsFreeProductID) ?? Purchaser.OfflineText;
         SetText(textRemoveADS, strings.FindString(ConstStringEnum.UI_Setting_AdFree));
         SetText(textRemoveADSPrice, price);
         SetText(textRemoveADSPurchased, "");
@@ -155,7 +159,32 @@ public sealed partial class PopupSettings : Popup
     {
         Click();
         if (IsAdsFree) return;
-        Purchaser.Instance?.BuyProduct(ClientConstants.AdsFreeProductID);
+        Purchaser.Instance?.BuyProductID(ClientConstants.AdsFreeProductID);
+    }
+
+    /// <summary>Steps the local store's answer to Buy: pay, fail, cancel, and round again.</summary>
+    public void OnButtonStoreOutcome()
+    {
+        Click();
+        if (GamePlatform.Of(Runtime).Store is LocalStore store)
+            store.Outcome = store.Outcome switch { StoreOutcome.Success => StoreOutcome.Fail, StoreOutcome.Fail => StoreOutcome.Cancel, _ => StoreOutcome.Success };
+        UpdateStoreOutcome();
+    }
+
+    /// <summary>Shown only over the local store, with the answer it gives now.</summary>
+    public void UpdateStoreOutcome()
+    {
+        var store = GamePlatform.Of(Runtime).Store as LocalStore;
+        CommonProcedure.SetActive(buttonStoreOutcome?.SceneObject, store is not null);
+        if (store is null) return;
+        var strings = LanguageManager.Instance;
+        string word = strings.FindString(store.Outcome switch
+        {
+            StoreOutcome.Fail => ConstStringEnum.UI_Store_Outcome_Fail,
+            StoreOutcome.Cancel => ConstStringEnum.UI_Store_Outcome_Cancel,
+            _ => ConstStringEnum.UI_Store_Outcome_Success,
+        });
+        SetText(textStoreOutcome, string.Format(CultureInfo.InvariantCulture, strings.FindString(ConstStringEnum.UI_Store_Outcome), word));
     }
 
     public void OnButtonIntro()

@@ -40,6 +40,11 @@ public sealed partial class PopupUpgradeGuide
         touch.Button(popup.OnButtonTouch).PressTint = false;
         popup.touchArea = touch.SceneObject;
 
+        // What Enter presses: the hole itself, shaped like it so the keyboard's ring goes round
+        // it. No picture, so taps go through it to the touch area as before.
+        var guided = UiNodes.Node(root, "Button_Guided").AnchorAt(0.5f, 0.5f).Size(HoleSize, HoleSize);
+        popup.MainButton = guided.Button(popup.OnButtonGuided);
+
         var finger = UiNodes.Node(root, "Finger").AnchorAt(0.5f, 0.5f).Pivot(0.3f, 0.95f).Size(120f, 120f);
         finger.Art("ui_icon_finger", Color.White);
         popup.objFinger = finger;

@@ -33,6 +33,7 @@ public sealed partial class PopupUpgradeGuide : Popup
         var size = Runtime.CanvasSize;
         var at = new Vector2(focusPosition.X - size.X / 2f, size.Y / 2f - focusPosition.Y);
         if (imageUnmask?.RectTransform is { } hole) hole.AnchoredPosition = at;
+        if (MainButton?.GetComponent<RectTransform>() is { } guided) guided.AnchoredPosition = at;
         if (objFinger is { } finger) finger.AnchoredPosition = at + FingerOffset;
     }
 
@@ -50,10 +51,13 @@ public sealed partial class PopupUpgradeGuide : Popup
     /// The guide's touch area was tapped: the first button under the pointer, below the guide, gets
     /// the tap. The dark cover itself is no button, so a tap on no button leaves the guide open.
     /// </summary>
-    public void OnButtonTouch()
+    public void OnButtonTouch() => PassTap(Runtime.Input.PointerPosition, Runtime.Input.Selected ?? touchArea);
+
+    /// <summary>Enter (gamepad A): the button in the hole gets the tap, as a tap on the hole's centre would give it.</summary>
+    public void OnButtonGuided() => PassTap(new Vector2(FocusPosition.X, FocusPosition.Y), touchArea);
+
+    private void PassTap(Vector2 point, SceneObject? selected)
     {
-        var point = Runtime.Input.PointerPosition;
-        var selected = Runtime.Input.Selected ?? touchArea;
         foreach (var hit in Runtime.Input.RaycastAll(point))
         {
             if (hit == selected || hit == touchArea || SceneObject.IsDescendantOrSelf(hit)) continue;

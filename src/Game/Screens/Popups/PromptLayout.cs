@@ -6,7 +6,8 @@ namespace K512.Game.Screens;
 
 /// <summary>
 /// The panel the review request and the update prompt share: the title, the game's name, a
-/// description and two buttons side by side (yes on the right).
+/// description and two buttons side by side (yes on the right). Yes is the main button: the
+/// answer the prompt asks for, which Enter gives.
 /// </summary>
 internal static class PromptLayout
 {
@@ -20,17 +21,17 @@ internal static class PromptLayout
             .At(0f, -110f).Size(-60f, 60f).Text("", 38f, UiLook.Orange);
         description = UiNodes.Node(body.SceneObject, "Text_Desc").Fill(40f, 160f, 40f, 180f).Text("", UiLook.BodySize, UiLook.Ink);
         var made = popup;
-        no = Button(body.SceneObject, "Button_No", -140f, "ui_btn_grey", UiLook.Grey, () => onNo(made));
-        yes = Button(body.SceneObject, "Button_Yes", 140f, "ui_btn_green", UiLook.Green, () => onYes(made));
+        (no, _) = Button(body.SceneObject, "Button_No", -140f, "ui_btn_grey", UiLook.Grey, () => onNo(made));
+        (yes, popup.MainButton) = Button(body.SceneObject, "Button_Yes", 140f, "ui_btn_green", UiLook.Green, () => onYes(made));
         return root;
     }
 
-    private static Text Button(SceneObject body, string name, float x, string sprite, Color fallback, Action onClick)
+    private static (Text Caption, Button Button) Button(SceneObject body, string name, float x, string sprite, Color fallback, Action onClick)
     {
         var r = UiNodes.Node(body, name).AnchorAt(0.5f, 0f).At(x, 90f).Size(250f, 100f);
         r.Art(sprite, fallback, raycastTarget: true);
-        r.Button(onClick);
+        var button = r.Button(onClick);
         r.SceneObject.AddComponent<ButtonShapeController>();
-        return UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", 30f, Color.White);
+        return (UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", 30f, Color.White), button);
     }
 }

@@ -60,7 +60,7 @@ public sealed class LogFileTests
     }
 
     [Fact]
-    public void A_crash_is_written_beside_the_log_with_its_time_and_the_whole_exception()
+    public void Crashes_are_appended_beside_the_log_with_their_time_and_the_whole_exception_and_rolled_over_at_the_cap()
     {
         var folder = Directory.CreateTempSubdirectory("k512-log-").FullName;
         try
@@ -71,11 +71,18 @@ public sealed class LogFileTests
             var path = CrashLog.Write(folder, error, new DateTime(2026, 1, 5, 12, 30, 0, DateTimeKind.Utc));
             Assert.Equal(Path.Combine(folder, "Logs", "crash.log"), path);
             string text = File.ReadAllText(path!);
-            Assert.StartsWith("2026-01-05 12:30:00 UTC\nSystem.InvalidOperationException: the boss has no path", text);
-            Assert.Contains(nameof(A_crash_is_written_beside_the_log_with_its_time_and_the_whole_exception), text); // the stack
+            Assert.StartsWith("--- 2026-01-05 12:30:00 UTC\nSystem.InvalidOperationException: the boss has no path", text);
+            Assert.Contains(nameof(Crashes_are_appended_beside_the_log_with_their_time_and_the_whole_exception_and_rolled_over_at_the_cap), text); // the stack
 
-            File.Delete(path!);
-            Directory.Delete(Path.GetDirectoryName(path!)!);
+            // A second report (the failure policy's) goes after the first; one past the cap starts a new file.
+            CrashLog.Append(folder, "An assertion failed\n", new DateTime(2026, 1, 5, 12, 31, 0, DateTimeKind.Utc));
+            Assert.Equal(text + "--- 2026-01-05 12:31:00 UTC\nAn assertion failed\n", File.ReadAllText(path!));
+            string full = File.ReadAllText(path!);
+            CrashLog.Append(folder, "third", new DateTime(2026, 1, 5, 12, 32, 0, DateTimeKind.Utc), maxBytes: full.Length + 10);
+            Assert.Equal(full, File.ReadAllText(Path.Combine(folder, "Logs", "crash.1.log")));
+            Assert.Equal("--- 2026-01-05 12:32:00 UTC\nthird\n", File.ReadAllText(path!));
+
+            Directory.Delete(Path.GetDirectoryName(path!)!, recursive: true);
             File.WriteAllText(Path.Combine(folder, "Logs"), "in the way");
             Assert.Null(CrashLog.Write(folder, error, DateTime.UtcNow));
         }

@@ -158,6 +158,93 @@ public sealed class SaveFailureTests
         Assert.Equal(1, (int)ProfileFile.Read(Path.Combine(d.DataFolder, DefineFileName.DataStorage))!.PlayCount);
     }
 
+    [Fact]
+    public void A_failed_save_is_tried_again_on_a_timer_that_backs_off_with_no_change_needed()
+    {
+        using var d = new GameDriver(utcStart: Start);
+        var files = new FakeFileLayer(d.DataFolder);
+        FileLayer.Use(d.Runtime, files);
+        d.Boot();
+        d.Profile.CoinAmount = 10;
+        d.RunFrames(1);
+
+        files.Playing = FakeFileLayer.Fault.FullDisk;
+        d.Profile.CoinAmount = 20;
+        d.RunFrames(1);
+        int first = Failures(d);
+
+        // Retries come after 2, 4 and 8 seconds: three in 14 s, with no change to the profile.
+        d.RunSeconds(1.8f);
+        Assert.Equal(first, Failures(d));
+        d.RunSeconds(0.4f);
+        Assert.Equal(first + 1, Failures(d));
+        d.RunSeconds(3.6f);
+        Assert.Equal(first + 1, Failures(d));
+        d.RunSeconds(8.4f);
+        Assert.Equal(first + 3, Failures(d));
+        Assert.Single(SaveNotices(d));
+
+        // The disk has room again: the next retry lands the change the player made 14 s ago.
+        files.Playing = FakeFileLayer.Fault.None;
+        d.RunSeconds((float)DataManager.LastRetrySeconds + 1);
+        Assert.False(d.Profile.IsSaveFailing);
+        Assert.Equal(20L, (long)ProfileFile.Read(d.ProfilePath)!.CoinAmount);
+
+        // Once saves land the timer is off: a failure later waits the first delay again.
+        files.Playing = FakeFileLayer.Fault.ReadOnly;
+        d.Profile.CoinAmount = 30;
+        d.RunFrames(1);
+        int later = Failures(d);
+        d.RunSeconds((float)DataManager.FirstRetrySeconds + 0.2f);
+        Assert.Equal(later + 1, Failures(d));
+    }
+
+    public enum Quit { WindowClosed, LobbyQuestion }
+
+    [Theory]
+    [InlineData(Quit.WindowClosed)]
+    [InlineData(Quit.LobbyQuestion)]
+    public void Quitting_saves_once_more_even_after_a_failed_save_and_before_its_retry_is_due(Quit how)
+    {
+        using var d = new GameDriver(utcStart: Start);
+        var files = new FakeFileLayer(d.DataFolder);
+        FileLayer.Use(d.Runtime, files);
+        d.Boot();
+        files.Playing = FakeFileLayer.Fault.ReadOnly;
+        d.Profile.CoinAmount = 20;
+        d.RunFrames(1);
+        Assert.True(d.Profile.IsSaveFailing);
+        PopupController.Instance!.CloseTopPopup();
+        files.Playing = FakeFileLayer.Fault.None;
+
+        if (how == Quit.WindowClosed)
+        {
+            d.Runtime.Quit();
+        }
+        else
+        {
+            d.Runtime.RequestBack();
+            d.Runtime.Input.Enqueue(K512.Engine.Input.InputCommand.Confirm);
+            d.RunFrames(1);
+        }
+
+        Assert.True(d.Runtime.QuitRequested);
+        Assert.Equal(20L, (long)ProfileFile.Read(d.ProfilePath)!.CoinAmount);
+    }
+
+    [Fact]
+    public void Quitting_writes_a_change_made_after_the_last_end_of_frame()
+    {
+        using var d = new GameDriver(utcStart: Start).Boot();
+        d.Profile.CoinAmount = 10;
+        d.RunFrames(1);
+        d.Profile.CoinAmount = 11;
+
+        d.Runtime.Quit();
+
+        Assert.Equal(11L, (long)ProfileFile.Read(d.ProfilePath)!.CoinAmount);
+    }
+
     public enum Unreadable { WrongKey, CutShort, PlainJson }
 
     [Theory]

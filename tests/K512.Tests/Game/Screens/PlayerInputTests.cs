@@ -4,7 +4,10 @@ using K512.Engine.Rendering;
 using K512.Engine.UI;
 using K512.Game.Screens;
 using K512.Game.Stage;
+using K512.Game.Common;
+using K512.Game.Tables;
 using K512.Tests.Support;
+using K512.Tests.Support.Fakes;
 
 namespace K512.Tests.Game.Screens;
 
@@ -124,5 +127,62 @@ public sealed class PlayerInputTests
         d.RunSeconds(Popup.DropSeconds + 0.1f); // the panel leaves the way it came
         Assert.Equal(coins + 25, d.Profile.CoinAmount);
         Assert.False(result.IsAlive);
+    }
+
+    public enum KeyedPopup { Review, UpdatePrompt, Error, UpgradeGuide }
+
+    [Theory]
+    [InlineData(KeyedPopup.Review)]
+    [InlineData(KeyedPopup.UpdatePrompt)]
+    [InlineData(KeyedPopup.Error)]
+    [InlineData(KeyedPopup.UpgradeGuide)]
+    public void Enter_gives_each_popup_with_one_obvious_answer_that_answer(KeyedPopup which)
+    {
+        var d0 = new GameDriver();
+        var platform = FakePlatform.InstallOn(d0.Runtime);
+        using var d = d0.Boot();
+        Assert.True(d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false }, 5f), "the lobby's play area never became free");
+        var bps = LobbyUI.Instance!.upgradeList.Single(i => i.UpgradeType == eUpgradeType.ShootingBps);
+        int level = d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps);
+        switch (which)
+        {
+            case KeyedPopup.Review: PopupReview.Create(); break;
+            case KeyedPopup.UpdatePrompt: PopupAppUpdate.Create(); break;
+            case KeyedPopup.Error: PopupError.Create("Broken"); break;
+            default:
+                d.Profile.CoinAmount = bps.UpgradeCost;
+                LobbyUI.Instance.UpdateUpgradeAndBuff();
+                PopupUpgradeGuide.Create(new Vector3(bps.buttonUpgrade!.GetComponent<RectTransform>()!.Rect.Center, 0f));
+                break;
+        }
+        d.RunSeconds(Popup.DropSeconds + 0.1f);
+
+        Frame(d, InputCommand.Confirm);
+        d.RunSeconds(Popup.DropSeconds + 0.1f);
+
+        switch (which)
+        {
+            case KeyedPopup.Review:
+                Assert.Equal([ClientConstants.AppMarketURL], platform.Browser.Opened);
+                Assert.True(d.Profile.Data.IsReviewView);
+                Assert.Null(d.FindComponent<PopupReview>());
+                break;
+            case KeyedPopup.UpdatePrompt:
+                // Drawn over the popup stack, and still the one the keys reach; back closes it.
+                Assert.Equal([ClientConstants.AppMarketURL], platform.Browser.Opened);
+                d.Runtime.RequestBack();
+                d.RunFrames(1);
+                Assert.Null(d.FindComponent<PopupAppUpdate>());
+                Assert.False(PopupController.Instance!.ExistsAnyPopup, "back went past the prompt to the lobby's question");
+                break;
+            case KeyedPopup.Error:
+                Assert.True(d.Runtime.QuitRequested);
+                break;
+            default:
+                Assert.Equal(level + 1, d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps));
+                Assert.Equal(1, (int)d.Profile.Data.UpgradeTutorialCount);
+                Assert.Null(d.FindComponent<PopupUpgradeGuide>());
+                break;
+        }
     }
 }

@@ -56,18 +56,21 @@ public sealed class AppServicesTests
     }
 
     [Fact]
-    public void The_event_file_holds_json_lines_and_is_rotated_at_its_cap()
+    public void The_event_file_holds_json_lines_and_is_rotated_at_its_cap_and_crash_reports_go_to_the_crash_log()
     {
         string folder = Directory.CreateTempSubdirectory("k512-analytics-").FullName;
         try
         {
             var time = new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeSpan.Zero);
-            var sink = new JsonLinesAnalytics(folder, 2000, () => time);
+            var crashes = new List<string>();
+            var sink = new JsonLinesAnalytics(folder, 2000, () => time, crashes.Add);
             for (int i = 0; i < 200; i++) sink.LogEvent("Level_Clear_T0", "Level", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             sink.LogEvent("First_Play");
-            for (int i = 0; i < 50; i++) sink.AppendCrashLog("boom " + i + "\n   at Somewhere()");
+            sink.AppendCrashLog("boom\n   at Somewhere()");
 
-            Assert.Equal(["crash.1.log", "crash.log", "events.1.jsonl", "events.jsonl"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            // The events folder holds events only: the crash went where the game keeps its one crash log.
+            Assert.Equal(["events.1.jsonl", "events.jsonl"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.Equal(["boom\n   at Somewhere()"], crashes);
             Assert.All(Directory.GetFiles(folder), f => Assert.InRange(new FileInfo(f).Length, 1, 2000));
             var lines = File.ReadAllLines(Path.Combine(folder, "events.jsonl"));
             using var last = JsonDocument.Parse(lines[^1]);
@@ -75,7 +78,6 @@ public sealed class AppServicesTests
             Assert.Equal("First_Play", last.RootElement.GetProperty("event").GetString());
             using var before = JsonDocument.Parse(lines[^2]);
             Assert.Equal("199", before.RootElement.GetProperty("parameters").GetProperty("Level").GetString());
-            Assert.EndsWith("boom 49\n   at Somewhere()\n", File.ReadAllText(Path.Combine(folder, "crash.log")));
         }
         finally
         {

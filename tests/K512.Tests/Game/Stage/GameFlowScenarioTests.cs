@@ -140,18 +140,23 @@ public class GameFlowScenarioTests
     public void A_resume_offers_the_offline_bonus_only_once_access_times_are_on()
     {
         using var d = new GameDriver().Boot();
-        int Opened() => d.LogLines.Count(l => l.Message == PopupOfflineBonus.OpenedLog);
-        int before = Opened();
+        // Away long enough for a bonus: what decides is whether access times are on.
+        d.Profile.Data.LastAccessTime = K512.Game.Profile.TimeManager.ToUnixSeconds(K512.Game.Profile.TimeManager.UtcNow.AddMinutes(-30));
+        bool Opened() => PopupController.Instance!.IsOpen<PopupOfflineBonus>();
         d.Profile.SetAccessTimeEnabled = false;
         d.Runtime.SetPaused(false);
-        Assert.Equal(before, Opened());
+        Assert.False(Opened());
 
         d.Profile.SetAccessTimeEnabled = true;
         d.Runtime.SetPaused(true);
-        Assert.Equal(before, Opened());
+        Assert.False(Opened());
         d.Runtime.SetPaused(false);
-        Assert.Equal(before + 1, Opened());
+        Assert.True(Opened());
         Assert.Contains((LogLevel.Notice, "Call PopupOfflineBonus by OnApplicationPause"), d.LogLines);
+        // A second return while it is open opens no second one.
+        d.Runtime.SetPaused(true);
+        d.Runtime.SetPaused(false);
+        Assert.Equal(1, d.LogLines.Count(l => l.Message == "Call PopupOfflineBonus by OnApplicationPause"));
     }
 
     [Fact]

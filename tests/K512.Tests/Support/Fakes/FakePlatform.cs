@@ -20,7 +20,8 @@ public sealed class FakePlatform
     public FakeBrowser Browser { get; } = new();
 
     /// <param name="cloudFiles">A real bucket for the game's cloud files in place of <see cref="CloudFiles"/>.</param>
-    public static FakePlatform InstallOn(GameRuntime runtime, ICloudFiles? cloudFiles = null)
+    /// <param name="store">A real store in place of <see cref="Store"/>.</param>
+    public static FakePlatform InstallOn(GameRuntime runtime, ICloudFiles? cloudFiles = null, IStore? store = null)
     {
         var fakes = new FakePlatform();
         GamePlatform.Install(runtime, new GamePlatform
@@ -28,7 +29,7 @@ public sealed class FakePlatform
             Ads = fakes.Ads,
             VideoAds = fakes.VideoAds,
             Reachability = fakes.Reachability,
-            Store = fakes.Store,
+            Store = store ?? fakes.Store,
             Analytics = fakes.Analytics,
             RemoteConfig = fakes.RemoteConfig,
             CloudFiles = cloudFiles ?? fakes.CloudFiles,
