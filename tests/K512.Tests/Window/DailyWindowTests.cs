@@ -11,7 +11,8 @@ namespace K512.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class DailyWindowTests
 {
-    // The wall clock is pinned, so the countdown and the day's rollover read the same every run.
+    // The wall clock is pinned, so the countdown and the day's rollover read the same every run; no
+    // store, so no coin offer opens over the lobby.
     private const string Utc = "2026-05-06T12:00:00Z";
     private static readonly DateTimeOffset Now = DateTimeOffset.Parse(Utc, CultureInfo.InvariantCulture);
 
@@ -27,7 +28,7 @@ public sealed class DailyWindowTests
     });
 
     private static CanvasImage Capture(string name, int frames, WindowProfile profile, params string[] extra) =>
-        WindowRunner.Capture(name, frames, null, ["--utc", Utc, "--data-folder", profile.Folder, .. extra]);
+        WindowRunner.Capture(name, frames, null, ["--utc", Utc, "--data-folder", profile.Folder, "--store", "offline", .. extra]);
 
     // Share of a region drawn in the panel's cream: the popup is up and covers it.
     private static double Panel(CanvasImage image, int x0, int y0, int x1, int y1) =>

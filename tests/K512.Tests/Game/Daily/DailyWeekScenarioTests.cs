@@ -80,6 +80,12 @@ public sealed class DailyWeekScenarioTests
                 long coins = d.Profile.CoinAmount;
                 d.Tap("Button_Claim");
                 Assert.Equal(coins + bonus.AcquiredCoinAmount, d.Profile.CoinAmount);
+                // The rest of the start-up (the offline bonus of the night) is closed as the back key does.
+                while (PopupController.Instance!.GetTopPopup() is { } next)
+                {
+                    next.OnClicked_CloseButton();
+                    d.RunFrames(1);
+                }
                 Assert.Equal(day, (int)d.Profile.Data.TodayBonusDay);
 
                 // A new day: a new list, nothing counted or claimed yet.
