@@ -32,6 +32,7 @@ public sealed class LaunchOptions
           --offline             reach no network: no table download, no remote settings
           --draw-probe          draw the renderer's fixed check picture instead of the game
           --first-run           a --screenshot run starts with the splash and shows a new profile the intro, as a player's start does
+          --daily-bonus         a --screenshot run opens today's login bonus if it is due (otherwise it counts as taken)
           --replay FILE         play a stage's replay (from the data folder's Replays/) in the window, then exit
           --help                this text
         """;
@@ -52,6 +53,9 @@ public sealed class LaunchOptions
     /// <summary>How the local store answers a purchase, or that it does not come up.</summary>
     public K512.Game.Platform.LocalStore.StoreOutcome StoreOutcome { get; private set; }
     public bool FirstRun { get; private set; }
+
+    /// <summary>A picture run shows today's login bonus when due, instead of taking it as received.</summary>
+    public bool DailyBonus { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? TablesFrom { get; private set; }
     public bool Offline { get; private set; }
@@ -101,6 +105,7 @@ public sealed class LaunchOptions
                 case "--ads": o.AdSettings = AdSettingsValue(Value()); break;
                 case "--store": o.StoreOutcome = StoreOutcomeValue(Value()); break;
                 case "--first-run": o.FirstRun = true; break;
+                case "--daily-bonus": o.DailyBonus = true; break;
                 case "--replay": o.ReadReplay(Value()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");

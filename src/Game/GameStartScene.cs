@@ -43,6 +43,8 @@ public static class GameStartScene
         PopupOfflineBonus.RegisterTemplate(t);
         PopupTrophyGuide.RegisterTemplate(t);
         PopupTrophyCollect.RegisterTemplate(t);
+        PopupTrophyConfirm.RegisterTemplate(t);
+        PopupDailyBonus.RegisterTemplate(t);
         PopupSettings.RegisterTemplate(t);
         PopupSettingsLanguage.RegisterTemplate(t);
         PopupReview.RegisterTemplate(t);

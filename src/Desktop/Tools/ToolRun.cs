@@ -105,7 +105,8 @@ internal sealed class ToolRun
     /// <summary>
     /// The scene the run starts with: the renderer's check picture, or the game. A player's start
     /// opens with the splash; a picture run starts at the main scene with the intro taken as seen,
-    /// so its frame numbers land in the lobby, unless it asks for the first run.
+    /// so its frame numbers land in the lobby, unless it asks for the first run. For the same reason
+    /// today's login bonus counts as taken (the day's rollover has run) unless the run asks for it.
     /// </summary>
     public void BuildScene(GameRuntime runtime, GraphicsDevice device)
     {
@@ -114,7 +115,13 @@ internal sealed class ToolRun
         else
         {
             GameStartScene.Build(runtime);
-            K512.Game.Profile.DataManager.Instance.Data.IsIntroChecked = true;
+            var profile = K512.Game.Profile.DataManager.Instance;
+            profile.Data.IsIntroChecked = true;
+            if (!options.DailyBonus)
+            {
+                profile.CheckDate();
+                profile.Data.IsTodayBonusReceived = true;
+            }
         }
     }
 

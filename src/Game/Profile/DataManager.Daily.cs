@@ -29,7 +29,50 @@ public sealed partial class DataManager
         Data.DailyQuestState.Clear();
         Data.TodayQuestList.Clear();
         Data.TodayRewardedQuest.Clear();
-        QuestManager.Instance?.ResetDailyQuest();
+        QuestManager.Instance?.ResetTodayQuestList();
+        SaveData();
+    }
+
+    /// <summary>Today's quest ids, in order, after the date check.</summary>
+    public IReadOnlyList<int> GetTodayQuestList()
+    {
+        CheckDate();
+        return Data.TodayQuestList;
+    }
+
+    /// <summary>Today's count of the quest, after the date check; 0 when it never advanced.</summary>
+    public int GetDailyQuestCount(int questId)
+    {
+        CheckDate();
+        return Data.DailyQuestState.TryGetValue(questId, out var count) ? count : 0;
+    }
+
+    /// <summary>One step on the quest for today (a new day first starts over). Not capped at the quest's target.</summary>
+    public void IncreaseDailyQuest(int questId)
+    {
+        CheckDate();
+        Data.DailyQuestState[questId] = GetDailyQuestCount(questId) + 1;
+        SaveData();
+    }
+
+    public void SetQuestList(List<int> questIds)
+    {
+        Data.TodayQuestList = questIds;
+        SaveData();
+    }
+
+    public bool IsQuestRewarded(int questId)
+    {
+        CheckDate();
+        return Data.TodayRewardedQuest.Contains(questId);
+    }
+
+    /// <summary>Records today's claim of the quest; a second claim of the same quest changes nothing.</summary>
+    public void RewardQuest(int questId)
+    {
+        CheckDate();
+        if (Data.TodayRewardedQuest.Contains(questId)) return;
+        Data.TodayRewardedQuest.Add(questId);
         SaveData();
     }
 

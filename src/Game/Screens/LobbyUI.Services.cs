@@ -67,7 +67,7 @@ public sealed partial class LobbyUI
             available ? "ui_btn_quest_01" : "ui_btn_quest_02",
             available ? Strings.FindString(ConstStringEnum.UI_DailyQuest_Button)
                 : string.Format(CultureInfo.InvariantCulture, Strings.FindString(ConstStringEnum.UI_DailyQuest_Button_Condition), Constants.DailyQuestUnlockLevel));
-        CommonProcedure.SetActive(imageDailyQuestRedDot, available && (QuestManager.Instance?.HasUnclaimedReward() ?? false));
+        CommonProcedure.SetActive(imageDailyQuestRedDot, available && (QuestManager.Instance?.IsCompletedQuestExists() ?? false));
     }
 
     public void CheckDailyStageAvailable()

@@ -246,11 +246,11 @@ public sealed partial class LobbyUI : Component,
 
     private static void Click() => SoundManager.Instance?.PlaySFX(eSFX.eSFX_Click);
 
-    public void OnButtonTrophyCollect() => PopupTrophyCollect.Create(null);
+    public void OnButtonTrophyCollect() => PopupTrophyCollect.Create();
     public void OnButtonBooster() { Click(); PopupCoinBooster.Create(CheckBoosterAvailable); }
     public void OnButtonSettings() { Click(); PopupSettings.Create(); }
     public void OnClicked_CoinUI() { Click(); PopupCoinShop.Create(null); }
     public void OnClicked_RedGemUI() { Click(); PopupTrophyGuide.Create(false); }
-    public void OnClicked_DailyQuestButton() { Click(); PopupDailyQuest.Create(null); }
+    public void OnClicked_DailyQuestButton() { Click(); PopupDailyQuest.Create(); }
     public void OnClicked_DailyStageButton() { Click(); PopupDailyStageEnter.Create(null); }
 }

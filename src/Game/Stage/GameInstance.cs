@@ -161,6 +161,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
         {
             quests?.ProgressDefeatMonsterQuest(stageSpecData.BossID);
             quests?.ProgressQuest(DailyQuestType.ClearStage);
+            if (isDailyStage) quests?.ProgressQuest(DailyQuestType.ClearDailyStage);
         }
     }
 
@@ -229,6 +230,16 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
         WorldManager.Instance.DestroyAllCoins();
         GameState = eGameState.GameLobby;
         GameUI.Instance?.Hide();
+    }
+
+    /// <summary>
+    /// The lobby's stage after the stage level changed outside a stage (a trophy collection): its
+    /// row, coin value, background and theme.
+    /// </summary>
+    public void ReloadLobbyStage()
+    {
+        ReloadRegularStage();
+        currentCoinValue = CoinValueFor(GetCoinBonusRatioFromTrophy(), stageSpecData.CoinValue);
     }
 
     private void ReloadRegularStage()

@@ -121,10 +121,22 @@ public sealed class GameDriver : IDisposable
     /// lobby. The profile counts the intro as seen, as a player's second start does; a test of the
     /// first start uses <see cref="BootFirstRun"/>.
     /// </summary>
-    public GameDriver Boot()
+    /// <remarks>
+    /// Today's login bonus counts as taken (the day's rollover has run, so today's quests are
+    /// drawn), so the lobby comes up without the bonus popup over it; a test of the bonus passes
+    /// <paramref name="dailyBonus"/>.
+    /// </remarks>
+    /// <param name="prepare">Changes the loaded profile before the first frame (the lobby and its start-up popups see them).</param>
+    public GameDriver Boot(bool dailyBonus = false, Action<DataStorage>? prepare = null)
     {
         GameStartScene.Build(Runtime);
         Profile.Data.IsIntroChecked = true;
+        prepare?.Invoke(Profile.Data);
+        if (!dailyBonus)
+        {
+            Profile.CheckDate();
+            Profile.Data.IsTodayBonusReceived = true;
+        }
         RunFrames(1);
         return this;
     }

@@ -9,7 +9,13 @@ public sealed class WindowProfile : IDisposable
     public WindowProfile(Action<DataStorage> prepare)
     {
         Folder = Directory.CreateTempSubdirectory("k512-window-profile-").FullName;
-        var data = new DataStorage { IsIntroChecked = true };
+        // Today's login bonus is taken, so the lobby comes up without it; a test may undo that.
+        var data = new DataStorage
+        {
+            IsIntroChecked = true,
+            TodayTime = TimeManager.ToUnixSeconds(DateTimeOffset.UtcNow.UtcDateTime.Date),
+            IsTodayBonusReceived = true,
+        };
         prepare(data);
         ProfileFile.Write(Path.Combine(Folder, DefineFileName.DataStorage), data);
     }

@@ -38,6 +38,25 @@ public sealed class DailyQuestSpecManager
     public DailyQuestSpecData? GetRandomDailyQuest() =>
         randomQuests.Count == 0 ? null : randomQuests[random.Range(0, randomQuests.Count)];
 
+    /// <summary>
+    /// Up to <paramref name="count"/> distinct quests that are not fixed and not in
+    /// <paramref name="taken"/>, each drawn uniformly from those still left. When fewer are left
+    /// than asked for, every one of them comes back: the draw never repeats or waits for a new one.
+    /// </summary>
+    public List<DailyQuestSpecData> DrawRandomDailyQuests(int count, IReadOnlyCollection<int> taken, IRandomSource random)
+    {
+        var left = randomQuests.Where(q => !taken.Contains(q.UniqueID)).DistinctBy(static q => q.UniqueID).ToList();
+        var drawn = new List<DailyQuestSpecData>(Math.Max(0, Math.Min(count, left.Count)));
+        while (drawn.Count < count && left.Count > 0)
+        {
+            int i = random.Range(0, left.Count);
+            drawn.Add(left[i]);
+            left[i] = left[^1];
+            left.RemoveAt(left.Count - 1);
+        }
+        return drawn;
+    }
+
     public DailyQuestSpecData? GetDailyQuestDataByID(int id) => questMap.GetValueOrDefault(id);
 
     /// <summary>

@@ -11,6 +11,9 @@ namespace K512.Tests.Game.Screens;
 /// <summary>The coins paid outside a stage: the offline bonus, the shop's free coins and the coin booster.</summary>
 public sealed class CoinRewardPopupTests
 {
+    // The shipped quest table's free-coin and booster quests.
+    private const int FreeCoinQuestId = 4, BoosterQuestId = 5;
+
     private static GameDriver Boot(out FakePlatform platform, GameDriver? d = null)
     {
         d ??= new GameDriver();
@@ -133,12 +136,14 @@ public sealed class CoinRewardPopupTests
         Assert.Equal(PopupCoinShop.FreeCoinAmountFor(0f, d.Game.CurrentCoinValue), shop.FreeCoinAmount);
         Assert.Equal("10", shop.textFreeRemainCount!.Value);
         long before = d.Profile.CoinAmount;
+        // Quests count from the first trophy collection on (or stage level 6).
+        d.Profile.Data.ResetCount = 1;
         d.Tap("Button_FreeCoin");
         WatchVideo(d, platform);
         Assert.Equal(before + shop.FreeCoinAmount, d.Profile.CoinAmount);
         Assert.Null(d.FindComponent<PopupCoinShop>());
         Assert.Equal(1, (int)d.Profile.Data.TodayFreeCoinCount);
-        Assert.Contains("[QuestManager] stand-in: progress on GetFreeCoin", d.LogMessages);
+        Assert.Equal(1, QuestManager.Instance!.GetCurrentProgress(FreeCoinQuestId));
 
         LobbyUI.Instance!.OnClicked_CoinUI();
         d.RunSeconds(Popup.DropSeconds);
@@ -197,13 +202,14 @@ public sealed class CoinRewardPopupTests
         Assert.Equal("200%", popup.textRatio!.Value);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Str(ConstStringEnum.UI_CoinBoost_Desc), 3, 200), popup.textBody!.Value);
         int count = d.Profile.Data.TodayBoosterCount;
+        d.Profile.Data.ResetCount = 1;   // quests count from the first trophy collection on
         d.Tap("Button_AdsClaim");
         WatchVideo(d, platform);
         Assert.Equal(1, called);
         Assert.Equal(count + 1, (int)d.Profile.Data.TodayBoosterCount);
         Assert.InRange(TimeManager.UtcNow.AddMinutes(3).ToUnixTimeSeconds() - (long)d.Profile.Data.BoosterEndTime, 0L, 1L);
         Assert.Null(d.FindComponent<PopupCoinBooster>());
-        Assert.Contains("[QuestManager] stand-in: progress on GetCoinBooster", d.LogMessages);
+        Assert.Equal(1, QuestManager.Instance!.GetCurrentProgress(BoosterQuestId));
 
         Assert.Null(PopupCoinBooster.Create(() => called++));
         Assert.False(PopupController.Instance!.IsOpen<PopupCoinBooster>());

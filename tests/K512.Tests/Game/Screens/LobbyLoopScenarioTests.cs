@@ -11,6 +11,9 @@ public class LobbyLoopScenarioTests
 {
     private static UpgradeListItem Item(eUpgradeType type) => LobbyUI.Instance!.upgradeList.Single(i => i.UpgradeType == type);
 
+    // The shipped quest table's Upgrade quest.
+    private const int UpgradeQuestId = 3;
+
     [Fact]
     public void Stages_pay_coins_that_buy_upgrades_and_the_next_stage_has_more_bullets_and_power()
     {
@@ -75,11 +78,13 @@ public class LobbyLoopScenarioTests
         Assert.True(LobbyUI.Instance.tabController!.tabs[0].imageDot!.ActiveSelf);
         var sounds = RecordingAudioBackend.Of(d.Runtime);
         sounds.Clear();
+        // Quests count from the first trophy collection on (or stage level 6).
+        d.Profile.Data.ResetCount = 1;
         bps.OnButtonUpgrade();
         Assert.Equal(0, d.Profile.CoinAmount);
         Assert.Equal(1, d.Profile.GetUpgradeLevel(eUpgradeType.ShootingBps));
         Assert.Equal(["SFX/sfx_click", "SFX/sfx_skin_upgrade"], sounds.Played);
-        Assert.Contains(d.LogLines, l => l.Message == "[QuestManager] stand-in: progress on Upgrade");
+        Assert.Equal(1, d.Profile.GetDailyQuestCount(UpgradeQuestId));
         // Nothing affordable is left: the dot goes at this refresh.
         Assert.False(bps.IsActive);
         Assert.False(LobbyUI.Instance.tabController.tabs[0].imageDot!.ActiveSelf);
