@@ -60,4 +60,10 @@ public sealed class DataStorage
     /// <summary>Stored as its number. The profile manager starts a fresh record in the system's language.</summary>
     public LanguageType LanguageType { get; set; }
     public bool Sound { get; set; } = true;
+
+    /// <summary>No screen shake or camera punch, fewer particles and splashes, no pops: things appear by fading.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Every state told by colour is told by a shape or a word too (prices, locks, the gauge).</summary>
+    public bool ColourSafe { get; set; }
 }

@@ -173,4 +173,11 @@ public enum ConstStringEnum
     UI_Quit_Desc = 164,
     UI_Quit_Button = 165,
     UI_Button_Cancel = 166,
+    UI_Result_Cleared = 300,
+    UI_Result_OutOfBullets = 301,
+    UI_Result_LeftStage = 302,
+    UI_Result_NextLevel = 303,
+    UI_Result_Tip_Bps = 304,
+    UI_Result_Tip_Power = 305,
+    UI_Result_Tip_Retry = 306,
 }

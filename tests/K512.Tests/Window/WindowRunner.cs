@@ -40,9 +40,12 @@ public static class WindowRunner
         Capture(name, frames, clicks, out _, extraArgs);
 
     /// <summary>As <see cref="Capture(string, int, IEnumerable{Click}?, string[])"/>, also handing back what the game logged.</summary>
-    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs)
+    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs) =>
+        CaptureTo(Path.Combine(RepositoryRoot, "out", "screenshots", name + ".png"), frames, clicks, out log, extraArgs);
+
+    /// <summary>As <see cref="Capture(string, int, IEnumerable{Click}?, out string, string[])"/>, saving the picture as <paramref name="png"/>.</summary>
+    public static CanvasImage CaptureTo(string png, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs)
     {
-        string png = Path.Combine(RepositoryRoot, "out", "screenshots", name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         File.Delete(png); // a picture left by an earlier run must not pass for this one
         var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--silent", "--log-stderr" };
