@@ -82,7 +82,7 @@ public sealed partial class GameUI
         UiNodes.Node(booster.SceneObject, "Icon").AnchorAt(0f, 0.5f).At(30f, 2f).Size(40f, 40f).Art("ui_icon_coin", UiLook.Orange);
         ui.textBoosterTime = UiNodes.Node(booster.SceneObject, "Text_BoosterTime").Fill(54f, 6f, 12f, 0f).Text("", 32f, Color.White);
 
-        var end = UiNodes.Node(root, "Image_StageEnd").AnchorAt(0.5f, 0.5f).At(0f, 40f).Size(457f, 102f);
+        var end = UiNodes.Node(root, "Image_StageEnd").AnchorAt(0.5f, 0.5f).At(0f, 160f).Size(457f, 102f);
         ui.imageStageEnd = end.Art(StageClearSprite, UiLook.Orange);
         end.SceneObject.SetActive(false);
 

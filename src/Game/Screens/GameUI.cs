@@ -213,6 +213,7 @@ public sealed partial class GameUI : Component
         if (imageStageEnd is not { } sign) return;
         UiArt.SetSprite(sign, isClear ? StageClearSprite : StageFailSprite);
         UiArt.SetNativeSize(sign);
+        sign.RectTransform.SizeDelta *= StageEndScale;
         sign.SceneObject.SetActive(true);
         Runtime.Tweens.Kill(sign.Transform);
         if (LookOptions.ReducedMotion)
@@ -234,6 +235,9 @@ public sealed partial class GameUI : Component
     public const string StageClearSprite = "ui_msg_success", StageFailSprite = "ui_msg_fail";
     public const string StageClearSound = "sfx_intro_logo", StageFailSound = "sfx_intro_monster_out";
     public const float StageEndInSeconds = 0.4f;
+
+    /// <summary>The lettering is drawn larger than its picture: it is the one thing to read at that moment.</summary>
+    public const float StageEndScale = 1.4f;
 
     public bool IsStageEndShown => imageStageEnd?.SceneObject.ActiveSelf ?? false;
 

@@ -75,7 +75,7 @@ public sealed class ContactSheetTests
         new("result-fail", Midgame, 760, HoldFire),
         new("stage-clear-moment", Newcomer, 380, HoldFire),
         new("result-clear", Newcomer, 520, HoldFire),
-        new("upgrade-guide", Newcomer, 720, [.. HoldFire, "up 360,1000@300", "key Confirm@530"]),
+        new("upgrade-guide", Newcomer, 720, [.. HoldFire, "key Confirm@530"]),
     ];
 
     [SkippableTheory]

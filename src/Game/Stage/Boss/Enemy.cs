@@ -259,10 +259,14 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         balloon.Transform.DoScale(1.7f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
     }
 
+    private int splashCount;
+
     private void CreateSplashEffect()
     {
         var random = Runtime.Random;
         if (!(random.Value < Constants.BossSplashEffectChance)) return;
+        // Reduced motion keeps one splash in a few; the chance above is drawn all the same.
+        if (LookOptions.ReducedMotion && splashCount++ % LookOptions.ReducedParticleShare != 0) return;
         // Neither ink colour parsed: no splash rather than an uncoloured one.
         if (colorSplashEffect.Count == 0) return;
         var splash = ObjectPoolManager.Instance.Pop<SpriteRenderer>(Arena, ePoolName.Splash);
