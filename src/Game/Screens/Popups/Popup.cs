@@ -33,7 +33,7 @@ public abstract class Popup : Component
 
     public virtual void OnClicked_CloseButton()
     {
-        Log.Notice("OnClicked_CloseButton clicked!");
+        Log.DevelopmentNotice("OnClicked_CloseButton clicked!");
         PopupController.Instance?.CloseTopPopup();
     }
 
