@@ -62,6 +62,9 @@ public sealed partial class LobbyUI : Component,
     public List<UpgradeListItem> upgradeList = [];
     public List<BuffListItem> buffList = [];
     public List<SkillListItem> skillList = [];
+    public Text? textLockHint;
+    public Image? imageLockHint;
+
     public bool startButtonBlock;
 
     private Action<long>? coinListener;

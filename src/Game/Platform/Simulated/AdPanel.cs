@@ -90,11 +90,14 @@ public sealed class AdPanel : Component
         return panel;
     }
 
+    /// <summary>The banner strip's height along the bottom of the canvas.</summary>
+    public const float BannerHeight = 100f;
+
     internal static SceneObject BuildBanner(SceneObject parent, Action? onTap)
     {
         var strip = UiNodes.Node(parent, "AdBanner").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f);
         strip.AnchoredPosition = default;
-        strip.SizeDelta = new(0f, 100f);
+        strip.SizeDelta = new(0f, BannerHeight);
         strip.Image(PrimaryBack);
         strip.Button(onTap);
         var label = UiNodes.Node(strip.SceneObject, "Label").AnchorAt(0f, 0.5f).At(14f, 0f).Size(64f, 36f);
