@@ -199,6 +199,7 @@ public sealed partial class LobbyUI
 
         var panel = UiNodes.Node(menu.SceneObject, "ListPanel").Fill(8f, 0f, 8f, 80f);
         panel.Art("ui_panel_dark", UiLook.Ink);
+        lobby.objListPanel = panel;
 
         var bar = UiNodes.Node(menu.SceneObject, "TabBar").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f).Size(0f, 88f);
         lobby.tabController = bar.SceneObject.AddComponent<TabController>();

@@ -64,13 +64,13 @@ public sealed partial class LobbyUI
         else textBooster.Value = BoosterReadyText();
     }
 
-    // The banner runs along the bottom over everything: the lobby stands on it rather than under it,
-    // so the list's last row stays in sight.
+    // The banner runs along the bottom over everything: the list panel ends on it rather than
+    // under it, so its last row stays in sight. The tabs and all above them keep their places.
     private void KeepClearOfBanner()
     {
-        if (SceneObject.GetComponent<RectTransform>() is not { } root) return;
+        if (objListPanel is not { } panel) return;
         float bottom = AdsManager.Instance?.IsBannerVisible == true ? K512.Game.Platform.Simulated.AdPanel.BannerHeight : 0f;
-        if (root.OffsetMin.Y != bottom) root.OffsetMin = root.OffsetMin with { Y = bottom };
+        if (panel.OffsetMin.Y != bottom) panel.OffsetMin = panel.OffsetMin with { Y = bottom };
     }
 
     public void CheckDailyQuestAvailable()

@@ -174,14 +174,18 @@ public class LookOptionsTests
         FakePlatform.InstallOn(d.Runtime);
         d.Boot();
         d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false }, 5f);
-        var menu = LobbyUI.Instance!.objMenuUI!.GetComponent<RectTransform>()!;
+        var lobby = LobbyUI.Instance!;
+        var panel = lobby.objListPanel!;
+        var tabs = lobby.selectedTab!.GetComponent<RectTransform>()!;
+        float tabsAt = tabs.Rect.Y;
         AdsManager.Instance!.ShowBanner();
         d.RunFrames(2);
         Assert.True(AdsManager.Instance.IsBannerVisible);
-        Assert.True(menu.Rect.Bottom <= d.Runtime.CanvasSize.Y - K512.Game.Platform.Simulated.AdPanel.BannerHeight + 0.01f, $"the list ends at {menu.Rect.Bottom}");
+        Assert.True(panel.Rect.Bottom <= d.Runtime.CanvasSize.Y - K512.Game.Platform.Simulated.AdPanel.BannerHeight + 0.01f, $"the list ends at {panel.Rect.Bottom}");
+        Assert.Equal(tabsAt, tabs.Rect.Y, 1); // the tabs stay where a finger expects them
         AdsManager.Instance.HideBanner();
         d.RunFrames(2);
-        Assert.Equal(d.Runtime.CanvasSize.Y, menu.Rect.Bottom, 1);
+        Assert.Equal(d.Runtime.CanvasSize.Y, panel.Rect.Bottom, 1);
     }
 
     [Fact]
