@@ -100,11 +100,15 @@ public sealed class AdPanel : Component
         strip.SizeDelta = new(0f, BannerHeight);
         strip.Image(PrimaryBack);
         strip.Button(onTap);
-        var label = UiNodes.Node(strip.SceneObject, "Label").AnchorAt(0f, 0.5f).At(14f, 0f).Size(64f, 36f);
+        // The label is as wide as its word in the language in use ("Реклама" is three times "Ad").
+        var label = UiNodes.Node(strip.SceneObject, "Label").AnchorAt(0f, 0.5f).Pivot(0f, 0.5f).At(14f, 0f).Size(64f, 36f);
         label.Image(UiLook.Orange, raycastTarget: false);
-        UiNodes.Node(label.SceneObject, "Text").Stretch().Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_Ad_Label), 22f, Color.White);
-        UiNodes.Node(strip.SceneObject, "Coin").AnchorAt(0f, 0.5f).At(96f, 0f).Size(60f, 64f).Art("ui_icon_coin", UiLook.Orange);
-        UiNodes.Node(strip.SceneObject, "Text_House").Fill(170f, 0f, 20f, 0f)
+        var labelText = UiNodes.Node(label.SceneObject, "Text").Stretch().Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_Ad_Label), 22f, Color.White);
+        float labelWidth = MathF.Max(64f, labelText.PreferredWidth + 16f);
+        label.SizeDelta = label.SizeDelta with { X = labelWidth };
+        float after = 14f + labelWidth;
+        UiNodes.Node(strip.SceneObject, "Coin").AnchorAt(0f, 0.5f).Pivot(0f, 0.5f).At(after + 10f, 0f).Size(60f, 64f).Art("ui_icon_coin", UiLook.Orange);
+        UiNodes.Node(strip.SceneObject, "Text_House").Fill(after + 80f, 0f, 20f, 0f)
             .Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_Ad_House), 30f, Color.White, TextAnchor.MiddleLeft);
         return strip.SceneObject;
     }

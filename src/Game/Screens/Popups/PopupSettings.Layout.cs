@@ -108,7 +108,8 @@ public sealed partial class PopupSettings
         var r = UiNodes.Node(body, name).AnchorAt(0.5f, 1f).At(x, y).Size(width, 84f);
         r.Art(sprite, UiLook.Grey, raycastTarget: true);
         r.SceneObject.AddComponent<ButtonShapeController>();
-        label = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", UiLook.ButtonSize, Color.White);
+        // The half-width legal buttons take a smaller size: their long words fit in every language.
+        label = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", width < 400f ? 24f : UiLook.ButtonSize, Color.White);
         return r.Button(onClick);
     }
 }

@@ -94,6 +94,26 @@ public class LookOptionsTests
         Assert.Equal(BossDestroyEffect.ReducedFlashAlpha, UIManager.Instance!.fadeNormal!.Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_popup_drops_in_from_above_or_with_reduced_motion_settles_a_short_way_in_the_same_time(bool reduced)
+    {
+        using var d = new GameDriver().Boot();
+        d.Profile.ReducedMotion = reduced;
+        var popup = PopupCommon.Create("A", "")!;
+        var body = popup.BodyRect!;
+        Assert.Equal(reduced ? Popup.ReducedDropHeight : Popup.DropHeight, body.AnchoredPosition.Y, 1);
+        // Never above where it starts: no overshoot with reduced motion.
+        for (float t = 0f; t < Popup.DropSeconds; t += 0.02f)
+        {
+            d.RunFrames(1);
+            if (reduced) Assert.InRange(body.AnchoredPosition.Y, -0.01f, Popup.ReducedDropHeight + 0.01f);
+        }
+        d.RunFrames(2);
+        Assert.Equal(0f, body.AnchoredPosition.Y, 1);
+    }
+
     [Fact]
     public void Colour_safe_marks_the_prices_out_of_reach_with_a_lock_and_the_gauge_with_words()
     {
