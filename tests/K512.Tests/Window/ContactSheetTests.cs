@@ -52,6 +52,14 @@ public sealed class ContactSheetTests
         d.IsTrophyGuided = false;
     }
 
+    // Colour-safe, with coins for one upgrade of two: the other's price carries the lock.
+    private static void ColourSafe(DataStorage d)
+    {
+        Midgame(d);
+        d.CoinAmount = 4_000;
+        d.ColourSafe = true;
+    }
+
     // Held from the boss's entry on: a stage at level 30 outlasts its 60 bullets, one at level 1 does not.
     private static readonly string[] HoldFire = ["click " + Play + "@40", "down 360,1000@47"];
 
@@ -61,6 +69,8 @@ public sealed class ContactSheetTests
         new("lobby-buff", Midgame, 80, "click " + BuffTab + "@40"),
         new("lobby-skill", Midgame, 80, "click " + SkillTab + "@40"),
         new("lobby-locked-hint", Newcomer, 80, "click " + Quest + "@40"),
+        new("lobby-colour-safe", ColourSafe, 60),
+        new("popup-quit", Midgame, 90, "back @40"),
         new("popup-settings", Midgame, 90, "click " + Settings + "@40"),
         new("popup-language", Midgame, 130, "click " + Settings + "@40", "click " + SettingsLanguage + "@80"),
         new("popup-trophy", Midgame, 90, "click " + Trophy + "@40"),
@@ -70,10 +80,11 @@ public sealed class ContactSheetTests
         new("popup-daily-quest", Midgame, 90, "click " + Quest + "@40"),
         new("popup-daily-stage", Midgame, 90, "click " + DailyStage + "@40"),
         new("hud", Midgame, 170, HoldFire),
+        new("hud-colour-safe", ColourSafe, 170, HoldFire),
         new("popup-pause", Midgame, 170, "click " + Play + "@40", "key Pause@140"),
         new("stage-fail-moment", Midgame, 640, HoldFire),
         new("result-fail", Midgame, 760, HoldFire),
-        new("stage-clear-moment", Newcomer, 380, HoldFire),
+        new("stage-clear-moment", Newcomer, 450, HoldFire),
         new("result-clear", Newcomer, 520, HoldFire),
         new("upgrade-guide", Newcomer, 720, [.. HoldFire, "key Confirm@530"]),
     ];
