@@ -35,11 +35,11 @@ public sealed partial class UIManager
         var info = Layer(canvasObject, "Canvas_Info", InfoOrder);
         // Along the very top, above every screen's own top row, light on a dark strip: readable
         // over sky and sun, and never under a screen's bottom panel or the banner.
-        var revision = UiNodes.Node(info, "Revision").AnchorAt(0f, 1f).At(6f, -1f).Size(130f, 20f);
+        var revision = UiNodes.Node(info, "Revision").AnchorAt(0f, 1f).At(6f, 0f).Size(96f, 14f);
         revision.Image(InfoChip, raycastTarget: false);
-        UiNodes.Node(revision.SceneObject, "Text_Revision").Fill(6f, 0f, 4f, 0f).Text("", 15f, Color.White with { A = 0.85f }, TextAnchor.MiddleLeft);
-        var version = UiNodes.Node(info, "Version").AnchorAt(0f, 1f).At(140f, -1f).Size(130f, 20f);
-        UiNodes.Node(version.SceneObject, "Text_Resource_Ver").Stretch().Text("", 15f, Color.White with { A = 0.85f }, TextAnchor.MiddleLeft);
+        UiNodes.Node(revision.SceneObject, "Text_Revision").Fill(5f, 0f, 4f, 0f).Text("", 12f, Color.White with { A = 0.9f }, TextAnchor.MiddleLeft);
+        var version = UiNodes.Node(info, "Version").AnchorAt(0f, 1f).At(108f, 0f).Size(130f, 14f);
+        UiNodes.Node(version.SceneObject, "Text_Resource_Ver").Stretch().Text("", 12f, Color.White with { A = 0.85f }, TextAnchor.MiddleLeft);
         // An invisible square in the top-left corner, above every screen.
         var button = UiNodes.Node(info, "Button_Info").AnchorAt(0f, 1f).Size(90f, 90f);
         button.Image(Color.Clear);

@@ -256,7 +256,10 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         balloon.Color = Color.White;
         balloon.Transform.Position = at;
         balloon.Transform.LocalScale = Vector3.One;
-        balloon.Transform.DoScale(1.7f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
+        // Reduced motion: the balloon stays its size and only fades over the same half second.
+        if (LookOptions.ReducedMotion)
+            balloon.SceneObject.DoFade(() => balloon.Color, c => balloon.Color = c, 0f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
+        else balloon.Transform.DoScale(1.7f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
     }
 
     private int splashCount;

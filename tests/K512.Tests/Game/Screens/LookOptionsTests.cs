@@ -97,6 +97,34 @@ public class LookOptionsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void At_a_stage_end_the_lettering_pops_in_or_with_reduced_motion_fades_in_at_its_size(bool reduced)
+    {
+        using var d = new GameDriver();
+        FakePlatform.InstallOn(d.Runtime);
+        d.Boot();
+        d.Profile.ReducedMotion = reduced;
+        d.StartStage().RunUntil(eGameState.GamePlay, 5f);
+        var sign = GameUI.Instance!.imageStageEnd!;
+        d.Game.EndGame(false);
+        d.RunFrames(2);
+        if (reduced)
+        {
+            Assert.Equal(1f, sign.Transform.LocalScale.X, 3);
+            Assert.InRange(sign.Color.A, 0.01f, 0.5f);
+        }
+        else
+        {
+            Assert.InRange(sign.Transform.LocalScale.X, 0.01f, 0.6f);
+            Assert.Equal(1f, sign.Color.A, 3);
+        }
+        d.RunSeconds(GameUI.StageEndInSeconds + 0.1f);
+        Assert.Equal(1f, sign.Transform.LocalScale.X, 2);
+        Assert.Equal(1f, sign.Color.A, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_popup_drops_in_from_above_or_with_reduced_motion_settles_a_short_way_in_the_same_time(bool reduced)
     {
         using var d = new GameDriver().Boot();
