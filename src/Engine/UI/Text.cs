@@ -60,15 +60,12 @@ public sealed class Text : Graphic
     /// <summary>Each line's place on the canvas: where it is drawn from, and its width.</summary>
     public IEnumerable<(TextLine Line, Vector2 Position)> PlacedLines()
     {
-        var rect = Rect;
+        var rect = RectTransform.RectWithScale(out var s);
         var l = CurrentLayout();
-        float scale = DrawScale();
+        float scale = MathF.Abs(s.Y);
         float top = BlockTop(rect, l, scale);
         for (int i = 0; i < l.Lines.Count; i++) yield return (l.Lines[i], LinePosition(rect, l, top, i, scale));
     }
-
-    // The node's scale on the canvas, the same both ways for text (its height decides).
-    private float DrawScale() => MathF.Abs(RectTransform.CanvasScale.Y);
 
     private float BlockTop(RectF rect, TextLayout l, float scale)
     {
@@ -99,9 +96,10 @@ public sealed class Text : Graphic
     {
         if (value.Length == 0) return;
         // A plain loop: this runs for every text every frame, and an iterator would allocate.
-        float scale = DrawScale();
+        // The node's scale on the canvas, the same both ways for text (its height decides).
+        var rect = RectTransform.RectWithScale(out var s);
+        float scale = MathF.Abs(s.Y);
         if (scale <= 0.01f) return; // a point: nothing readable to draw
-        var rect = Rect;
         var l = CurrentLayout();
         float top = BlockTop(rect, l, scale);
         for (int i = 0; i < l.Lines.Count; i++)
