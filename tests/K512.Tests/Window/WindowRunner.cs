@@ -66,6 +66,21 @@ public static class WindowRunner
     /// </summary>
     public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment = null, string serverOptions = "")
     {
+        // The virtual X server's wrapper removes its folder before it stops the server; a game
+        // that ends within a moment can lose that race, and the wrapper's own exit code (5) then
+        // hides the game's. That run says nothing about the game: it is run again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(args, withWindow, environment, serverOptions);
+            if (attempt >= 3 || run.ExitCode != XvfbCleanUpFailed || !run.StdErr.Contains(XvfbCleanUpMessage, StringComparison.Ordinal)) return run;
+        }
+    }
+
+    private const int XvfbCleanUpFailed = 5;
+    private const string XvfbCleanUpMessage = "xvfb-run: error: problem while cleaning up temporary directory";
+
+    private static WindowRun RunOnce(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment, string serverOptions)
+    {
         string dll = DesktopExecutable();
         string data = Directory.CreateTempSubdirectory("k512-window-").FullName;
         try
