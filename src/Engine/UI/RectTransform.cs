@@ -72,6 +72,9 @@ public sealed class RectTransform : Component
     /// <summary>The node's rectangle on its canvas: canvas units, origin top-left, y down.</summary>
     public RectF Rect => Resolve(out _);
 
+    /// <summary>The node's rectangle and its combined scale, found in one walk up the tree.</summary>
+    public RectF RectWithScale(out Vector2 scale) => Resolve(out scale);
+
     /// <summary>The combined scale of the node and its parents.</summary>
     public Vector2 CanvasScale
     {

@@ -40,8 +40,11 @@ public sealed class Text : Graphic
     /// <summary>Height of the text wrapped at the rectangle's width.</summary>
     public float PreferredHeight => BlockHeight(CurrentLayout());
 
-    /// <summary>The lines as laid out in the current rectangle.</summary>
-    public TextLayout CurrentLayout() => Measure(Wrap ? Rect.Width : null);
+    /// <summary>
+    /// The lines as laid out in the node's own rectangle, before any scale: a text whose popup
+    /// grows from a point keeps its lines and is drawn smaller, never broken one letter a line.
+    /// </summary>
+    public TextLayout CurrentLayout() => Measure(Wrap ? RectTransform.LocalSize.X : null);
 
     private float BlockHeight(TextLayout l) => l.Lines.Count == 0 ? 0f : l.LineHeight * (1f + (l.Lines.Count - 1) * LineSpacing);
 
@@ -57,15 +60,16 @@ public sealed class Text : Graphic
     /// <summary>Each line's place on the canvas: where it is drawn from, and its width.</summary>
     public IEnumerable<(TextLine Line, Vector2 Position)> PlacedLines()
     {
-        var rect = Rect;
+        var rect = RectTransform.RectWithScale(out var s);
         var l = CurrentLayout();
-        float top = BlockTop(rect, l);
-        for (int i = 0; i < l.Lines.Count; i++) yield return (l.Lines[i], LinePosition(rect, l, top, i));
+        float scale = MathF.Abs(s.Y);
+        float top = BlockTop(rect, l, scale);
+        for (int i = 0; i < l.Lines.Count; i++) yield return (l.Lines[i], LinePosition(rect, l, top, i, scale));
     }
 
-    private float BlockTop(RectF rect, TextLayout l)
+    private float BlockTop(RectF rect, TextLayout l, float scale)
     {
-        float blockHeight = BlockHeight(l);
+        float blockHeight = BlockHeight(l) * scale;
         return ((int)Alignment / 3) switch
         {
             0 => rect.Y,
@@ -74,38 +78,42 @@ public sealed class Text : Graphic
         };
     }
 
-    private Vector2 LinePosition(RectF rect, TextLayout l, float top, int i)
+    private Vector2 LinePosition(RectF rect, TextLayout l, float top, int i, float scale)
     {
         var line = l.Lines[i];
+        float width = line.Width * scale;
         float x = ((int)Alignment % 3) switch
         {
             0 => rect.X,
-            1 => rect.X + (rect.Width - line.Width) / 2f,
-            _ => rect.Right - line.Width,
+            1 => rect.X + (rect.Width - width) / 2f,
+            _ => rect.Right - width,
         };
-        float lineTop = top + i * l.LineHeight * LineSpacing;
-        return new Vector2(x, lineTop + l.DrawOffset(line));
+        float lineTop = top + i * l.LineHeight * LineSpacing * scale;
+        return new Vector2(x, lineTop + l.DrawOffset(line) * scale);
     }
 
     protected override void OnEmit(DrawList list, int layer, Color color, RectF? clip)
     {
         if (value.Length == 0) return;
         // A plain loop: this runs for every text every frame, and an iterator would allocate.
-        var rect = Rect;
+        // The node's scale on the canvas, the same both ways for text (its height decides).
+        var rect = RectTransform.RectWithScale(out var s);
+        float scale = MathF.Abs(s.Y);
+        if (scale <= 0.01f) return; // a point: nothing readable to draw
         var l = CurrentLayout();
-        float top = BlockTop(rect, l);
+        float top = BlockTop(rect, l, scale);
         for (int i = 0; i < l.Lines.Count; i++)
         {
             var line = l.Lines[i];
             if (line.Text.Length == 0) continue;
-            var position = LinePosition(rect, l, top, i);
+            var position = LinePosition(rect, l, top, i, scale);
             list.Add(new DrawCommand
             {
                 Kind = DrawKind.Text,
                 Layer = layer,
                 Text = line.Text,
                 Font = Font ?? FontLibrary.DefaultName,
-                FontSize = FontSize,
+                FontSize = FontSize * scale,
                 Position = position,
                 Color = color,
                 Align = TextAlign.Left,

@@ -10,6 +10,12 @@ namespace K512.Game.Common;
 public static class Log
 {
     public static void Notice(string message) => LogHub.Current.Write(LogLevel.Notice, message);
+
+    /// <summary>A notice for the developer only: a release build's log never carries it.</summary>
+    public static void DevelopmentNotice(string message)
+    {
+        if (K512.Engine.Hosting.GameRuntime.Current.Options.DevelopmentBuild) Notice(message);
+    }
     public static void Notice(string format, params object?[] args) => Notice(Format(format, args));
 
     public static void Warning(string message) => LogHub.Current.Write(LogLevel.Warning, message);

@@ -129,6 +129,26 @@ public sealed partial class DataManager
         }
     }
 
+    public bool ReducedMotion
+    {
+        get => Data.ReducedMotion;
+        set
+        {
+            Data.ReducedMotion = value;
+            SaveData();
+        }
+    }
+
+    public bool ColourSafe
+    {
+        get => Data.ColourSafe;
+        set
+        {
+            Data.ColourSafe = value;
+            SaveData();
+        }
+    }
+
     private static int LevelOf<TKey>(Dictionary<TKey, ObscuredIntEx> state, TKey type) where TKey : notnull =>
         state.TryGetValue(type, out var level) ? level : 0;
 

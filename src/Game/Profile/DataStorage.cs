@@ -66,4 +66,10 @@ public sealed class DataStorage
     /// that a payment and the note that it was paid reach the disk in the same write.
     /// </summary>
     public List<string> AppliedReceipts { get; set; } = [];
+
+    /// <summary>No screen shake or camera punch, fewer particles and splashes, no pops: things appear by fading.</summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>Every state told by colour is told by a shape or a word too (prices, locks, the gauge).</summary>
+    public bool ColourSafe { get; set; }
 }

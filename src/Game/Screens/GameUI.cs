@@ -6,6 +6,7 @@ using K512.Engine.Tweening;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Profile;
+using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 
@@ -31,9 +32,13 @@ public sealed partial class GameUI : Component
 
     public GameInputManager? GameInputManager;
     public Image? imageEnemyHP;
+    public Text? textEnemyHP;
     public Text? textStageLevelLabel, textStageLevel;
     public Text? textDailyStage;
     public Image? imageReadyGo;
+
+    /// <summary>The lettering of a stage's end: SUCCESS! or FAIL, over the arena until the result opens.</summary>
+    public Image? imageStageEnd;
     public SceneObject? objCoinUI;
     public Text? textCoin;
     public Image? imageCoin, imageCoinShadow;
@@ -45,9 +50,13 @@ public sealed partial class GameUI : Component
     public Text? textBoosterTime;
     public Color textCoinColor = Color.White;
     public bool isBoosterActivatedWhenGameStart;
-    public Vector2 coinIconOffset = new(-23f, 9f);
+    public Vector2 coinIconOffset = new(-26f, 0f);
 
     private bool boosterFading;
+    private float bulletPanelHomeX;
+
+    /// <summary>How far the bullets panel slides right as the result opens: past the canvas edge.</summary>
+    public const float BulletPanelSlide = 260f;
     private Player? boundPlayer;
     private Action? boundDown;
     private Action? boundUp;
@@ -66,6 +75,7 @@ public sealed partial class GameUI : Component
 
     public void Initialize()
     {
+        if (objBulletCount?.GetComponent<RectTransform>() is { } panel) bulletPanelHomeX = panel.AnchoredPosition.X;
         GameInputManager ??= SceneObject.GetComponentInChildren<GameInputManager>(includeInactive: true);
         if (textCoin is not null) textCoinColor = textCoin.Color;
     }
@@ -86,8 +96,10 @@ public sealed partial class GameUI : Component
         UpdateBulletCount();
         CommonProcedure.SetActive(objBulletCount, true);
         CommonProcedure.SetActive(imageReadyGo?.SceneObject, false);
+        CommonProcedure.SetActive(imageStageEnd?.SceneObject, false);
+        if (objBulletCount?.GetComponent<RectTransform>() is { } panel) panel.AnchoredPosition = panel.AnchoredPosition with { X = bulletPanelHomeX };
         if (imageCoin is not null) imageCoin.Color = Color.White;
-        if (imageCoinShadow is not null) imageCoinShadow.Color = Color.Black;
+        if (imageCoinShadow is not null) imageCoinShadow.Color = CoinShadowColor;
         if (textCoin is not null) textCoin.Color = textCoinColor;
         if (imageBoosterBG is not null) imageBoosterBG.Color = Color.White;
         if (textBoosterTime is not null) textBoosterTime.Color = Color.White;
@@ -148,7 +160,12 @@ public sealed partial class GameUI : Component
         if (imageEnemyHP?.RectTransform is not { } gauge || gauge.ParentRect is not { } frame) return;
         var size = frame.LocalSize;
         gauge.SizeDelta = new Vector2(GaugeWidth(size.X, size.Y, hp, maxHp), size.Y);
+        if (textEnemyHP is not null) textEnemyHP.Value = LookOptions.ColourSafe ? HealthLeftText(hp, maxHp) : "";
     }
+
+    /// <summary>"62%": the boss's health left, whole percent rounded up, so a living boss never reads 0%.</summary>
+    public static string HealthLeftText(float hp, float maxHp) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}%", maxHp > 0f && hp > 0f ? (int)MathF.Ceiling(hp / maxHp * 100f) : 0);
 
     public void StartReadyGo() => ReadyGo();
 
@@ -187,22 +204,62 @@ public sealed partial class GameUI : Component
         if (textBoosterTime is { } t) SceneObject.DoColor(() => t.Color, c => t.Color = c, ClientConstants.AlphaZero, seconds);
     }
 
+    /// <summary>
+    /// The moment a stage ends: its lettering drops in over the arena (fades in with reduced
+    /// motion) and a sound marks it, a bell for a clear, a falling tone for a failure.
+    /// </summary>
+    public void PlayStageEndMoment(bool isClear)
+    {
+        if (imageStageEnd is not { } sign) return;
+        UiArt.SetSprite(sign, isClear ? StageClearSprite : StageFailSprite);
+        UiArt.SetNativeSize(sign);
+        sign.RectTransform.SizeDelta *= StageEndScale;
+        sign.SceneObject.SetActive(true);
+        Runtime.Tweens.Kill(sign.Transform);
+        if (LookOptions.ReducedMotion)
+        {
+            sign.Transform.LocalScale = Vector3.One;
+            sign.Color = Color.White with { A = 0f };
+            sign.SceneObject.DoFade(() => sign.Color, c => sign.Color = c, 1f, StageEndInSeconds);
+        }
+        else
+        {
+            sign.Color = Color.White;
+            sign.Transform.LocalScale = Vector3.Zero;
+            sign.Transform.DoScale(1f, StageEndInSeconds).SetEase(Ease.OutBack).SetTarget(sign.Transform).SetLink(SceneObject);
+        }
+        var sound = SoundManager.Instance;
+        sound?.PlaySFXOneShot(eSFX.eSFX_Character, sound.GetSFXAudioClip(isClear ? StageClearSound : StageFailSound), false);
+    }
+
+    public const string StageClearSprite = "ui_msg_success", StageFailSprite = "ui_msg_fail";
+    public const string StageClearSound = "sfx_intro_logo", StageFailSound = "sfx_intro_monster_out";
+    public const float StageEndInSeconds = 0.4f;
+
+    /// <summary>The lettering is drawn larger than its picture: it is the one thing to read at that moment.</summary>
+    public const float StageEndScale = 1.4f;
+
+    public bool IsStageEndShown => imageStageEnd?.SceneObject.ActiveSelf ?? false;
+
+    /// <summary>
+    /// The HUD steps back for the result: the bullets slide out past the right edge (never over
+    /// the level), the booster fades, and the lettering gives way to the popup's own. The coins
+    /// stay: the result pays out what they show.
+    /// </summary>
     public void PlayStageClearAnim()
     {
         float seconds = Constants.StageClearAnimTime;
         if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
         {
-            var home = panel.AnchoredPosition;
-            SceneObject.DoFloat(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, -110f, seconds)
+            float home = bulletPanelHomeX;
+            SceneObject.DoFloat(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, home + BulletPanelSlide, seconds)
                 .OnComplete(() =>
                 {
-                    panel.AnchoredPosition = home with { X = 0f };
+                    panel.AnchoredPosition = panel.AnchoredPosition with { X = home };
                     panel.SceneObject.SetActive(false);
                 });
         }
-        if (imageCoin is { } coin) SceneObject.DoColor(() => coin.Color, c => coin.Color = c, ClientConstants.AlphaZero, seconds);
-        if (imageCoinShadow is { } shadow) SceneObject.DoColor(() => shadow.Color, c => shadow.Color = c, ClientConstants.AlphaZero, seconds);
-        if (textCoin is { } text) SceneObject.DoColor(() => text.Color, c => text.Color = c, textCoinColor with { A = 0f }, seconds);
+        CommonProcedure.SetActive(imageStageEnd?.SceneObject, false);
         FadeBooster(seconds);
     }
 

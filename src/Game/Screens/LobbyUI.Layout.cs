@@ -5,6 +5,8 @@ using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
 
+using K512.Game.Tables;
+
 namespace K512.Game.Screens;
 
 // The lobby's template on the 720 × 1280 canvas: the currency bar and the stage level at the top,
@@ -90,7 +92,10 @@ public sealed partial class LobbyUI
         var trophy = Counter(top.SceneObject, "Trophy", 436f, 160f, "ui_icon_trophy", UiLook.Orange, lobby.OnButtonTrophyCollect, out var trophies, out _, "Text_Trophy");
         lobby.textTrophy = trophies;
         lobby.imageTrophyRedDot = RedDot(trophy.SceneObject, new Vector2(-2f, -2f));
-        lobby.textTrophyCoinBonus = UiNodes.Node(trophy.SceneObject, "Text_TrophyCoinBonus").AnchorAt(0.5f, 0f).At(8f, -30f).Size(160f, 30f)
+        // On a dark pill of its own: the sun sits behind it on the bright worlds.
+        var bonusPill = UiNodes.Node(trophy.SceneObject, "TrophyCoinBonus").AnchorAt(0.5f, 0f).At(8f, -32f).Size(110f, 30f);
+        bonusPill.Art("ui_panel_dark", Chip).RaycastTarget = false;
+        lobby.textTrophyCoinBonus = UiNodes.Node(bonusPill.SceneObject, "Text_TrophyCoinBonus").Stretch()
             .Text("", 22f, Color.FromHex("#FFE08A"));
 
         var settings = UiNodes.Node(top.SceneObject, "Settings").AnchorAt(1f, 0.5f).At(-16f, 0f).Size(76f, 76f);
@@ -148,9 +153,29 @@ public sealed partial class LobbyUI
 
         lobby.btnDailyQuest = ServiceButton(column.SceneObject, "Button_DailyQuest", -200f, "ui_btn_quest_01", lobby.OnClicked_DailyQuestButton,
             out lobby.textDailyQuest, out lobby.imageDailyQuestLock);
+        LockHintArea(lobby.btnDailyQuest.SceneObject, () => lobby.ShowLockHint(lobby.btnDailyQuest, Constants.DailyQuestUnlockLevel));
         lobby.imageDailyQuestRedDot = RedDot(lobby.btnDailyQuest.SceneObject, new Vector2(-4f, -4f));
         lobby.btnDailyStage = ServiceButton(column.SceneObject, "Button_DailyStage", -350f, "ui_btn_challenge_01", lobby.OnClicked_DailyStageButton,
             out lobby.textDailyStage, out lobby.imageDailyStageLock);
+        LockHintArea(lobby.btnDailyStage.SceneObject, () => lobby.ShowLockHint(lobby.btnDailyStage, Constants.DailyStageUnlockLevel));
+
+        // The answer to a tap on a locked button: a bubble beside it, fading by itself.
+        var hint = UiNodes.Node(root, LockHintName).AnchorAt(0f, 1f).Pivot(0f, 0.5f).At(150f, 0f).Size(300f, 64f);
+        hint.Art("ui_panel_dark", Chip).RaycastTarget = false;
+        lobby.textLockHint = UiNodes.Node(hint.SceneObject, "Text").Fill(12f, 0f, 12f, 0f).Text("", 26f, Color.White);
+        lobby.imageLockHint = hint.SceneObject.GetComponent<Image>();
+        hint.SceneObject.SetActive(false);
+    }
+
+    public const string LockHintName = "LockHint", LockHintAreaName = "LockHintArea";
+
+    // Over a locked button, where its own press cannot reach: taps there ask for the hint.
+    private static void LockHintArea(SceneObject button, Action onClick)
+    {
+        var area = UiNodes.Node(button, LockHintAreaName).Stretch();
+        area.Image(Color.Clear, raycastTarget: true);
+        area.Button(onClick);
+        area.SceneObject.SetActive(false);
     }
 
     private static Button ServiceButton(SceneObject parent, string name, float y, string sprite, Action onClick, out Text? caption, out Image? lockImage)
@@ -174,6 +199,7 @@ public sealed partial class LobbyUI
 
         var panel = UiNodes.Node(menu.SceneObject, "ListPanel").Fill(8f, 0f, 8f, 80f);
         panel.Art("ui_panel_dark", UiLook.Ink);
+        lobby.objListPanel = panel;
 
         var bar = UiNodes.Node(menu.SceneObject, "TabBar").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f).Size(0f, 88f);
         lobby.tabController = bar.SceneObject.AddComponent<TabController>();
@@ -219,6 +245,7 @@ public sealed partial class LobbyUI
         scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;
+        ScrollCue.Attach(viewport.SceneObject, scroll);
         return viewport.SceneObject;
     }
 }

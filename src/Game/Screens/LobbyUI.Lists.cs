@@ -106,6 +106,13 @@ public sealed partial class LobbyUI
         foreach (var item in skillList) item.CheckButtonState();
     }
 
+    /// <summary>The look options changed: every button tells its state again.</summary>
+    public void RefreshLookOptions()
+    {
+        UpdateUpgradeAndBuff();
+        UpdateSkillButtonState();
+    }
+
     /// <summary>Prices and texts of the upgrades (the discount skill changed); affordability waits for the next coin refresh.</summary>
     public void UpdateUpgradeState()
     {

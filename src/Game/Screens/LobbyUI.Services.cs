@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using K512.Engine.Rendering;
 using K512.Engine.Scene;
+using K512.Engine.Tweening;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Profile;
+using K512.Game.Services;
 using K512.Game.Stage;
 using K512.Game.Tables;
 
@@ -52,12 +55,22 @@ public sealed partial class LobbyUI
 
     protected override void LateUpdate()
     {
+        KeepClearOfBanner();
         if (textBooster is null || btnBooster is null) return;
         var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
         var now = TimeManager.UtcNow;
         if (end > now) textBooster.Value = BoosterTimeText(end - now);
         else if (!btnBooster.Interactable) CheckBoosterAvailable();
         else textBooster.Value = BoosterReadyText();
+    }
+
+    // The banner runs along the bottom over everything: the list panel ends on it rather than
+    // under it, so its last row stays in sight. The tabs and all above them keep their places.
+    private void KeepClearOfBanner()
+    {
+        if (objListPanel is not { } panel) return;
+        float bottom = AdsManager.Instance?.IsBannerVisible == true ? K512.Game.Platform.Simulated.AdPanel.BannerHeight : 0f;
+        if (panel.OffsetMin.Y != bottom) panel.OffsetMin = panel.OffsetMin with { Y = bottom };
     }
 
     public void CheckDailyQuestAvailable()
@@ -79,8 +92,31 @@ public sealed partial class LobbyUI
                 : string.Format(CultureInfo.InvariantCulture, Strings.FindString(ConstStringEnum.UI_DailyStage_Button_Condition), Constants.DailyStageUnlockLevel));
     }
 
+    /// <summary>"Unlocks at level N" beside a locked button, for a moment.</summary>
+    public void ShowLockHint(Button? button, int level)
+    {
+        if (textLockHint is null || imageLockHint is null || button is null) return;
+        SoundManager.Instance?.PlaySFX(eSFX.eSFX_Click);
+        textLockHint.Value = string.Format(CultureInfo.InvariantCulture, Strings.FindString(ConstStringEnum.UI_Locked_Hint), level);
+        var hint = imageLockHint.RectTransform;
+        var at = button.SceneObject.GetComponent<RectTransform>()!.Rect;
+        // Level with the button's middle, canvas units down from the top.
+        hint.AnchoredPosition = new Vector2(at.Right + 20f, -(at.Y + at.Height / 2f));
+        var bubble = imageLockHint.SceneObject;
+        Runtime.Tweens.Kill(bubble);
+        bubble.SetActive(true);
+        imageLockHint.Color = Color.White;
+        textLockHint.Color = Color.White;
+        bubble.DoFade(() => imageLockHint.Color, c => imageLockHint.Color = c, 0f, LockHintFadeSeconds).SetDelay(LockHintSeconds).SetTarget(bubble);
+        bubble.DoFade(() => textLockHint.Color, c => textLockHint.Color = c, 0f, LockHintFadeSeconds).SetDelay(LockHintSeconds).SetTarget(bubble)
+            .OnComplete(() => bubble.SetActive(false));
+    }
+
+    public const float LockHintSeconds = 1.6f, LockHintFadeSeconds = 0.3f;
+
     private static void SetServiceButton(Button? button, Text? caption, Image? lockImage, bool available, string sprite, string text)
     {
+        CommonProcedure.SetActive(button is null ? null : CommonProcedure.FindObject(button.SceneObject, LockHintAreaName), !available);
         if (lockImage is not null) lockImage.Color = available ? ClientConstants.AlphaZero : ClientConstants.AlphaOne;
         if (button is not null)
         {

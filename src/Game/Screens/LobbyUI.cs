@@ -62,6 +62,11 @@ public sealed partial class LobbyUI : Component,
     public List<UpgradeListItem> upgradeList = [];
     public List<BuffListItem> buffList = [];
     public List<SkillListItem> skillList = [];
+    /// <summary>The panel under the three lists; it ends above the banner while one shows.</summary>
+    public RectTransform? objListPanel;
+    public Text? textLockHint;
+    public Image? imageLockHint;
+
     public bool startButtonBlock;
 
     private Action<long>? coinListener;

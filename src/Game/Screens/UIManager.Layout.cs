@@ -33,16 +33,21 @@ public sealed partial class UIManager
         BuildIris(fades);
 
         var info = Layer(canvasObject, "Canvas_Info", InfoOrder);
-        UiNodes.Node(info, "Text_Revision").AnchorAt(0f, 0f).At(10f, 6f).Size(260f, 30f)
-            .Text("", 18f, UiLook.Ink with { A = 0.6f }, TextAnchor.LowerLeft);
-        var version = UiNodes.Node(info, "Version").AnchorAt(0f, 0f).At(10f, 34f).Size(260f, 30f);
-        UiNodes.Node(version.SceneObject, "Text_Resource_Ver").Stretch().Text("", 18f, UiLook.Ink with { A = 0.6f }, TextAnchor.LowerLeft);
+        // Along the very top, above every screen's own top row, light on a dark strip: readable
+        // over sky and sun, and never under a screen's bottom panel or the banner.
+        var revision = UiNodes.Node(info, "Revision").AnchorAt(0f, 1f).At(6f, 0f).Size(96f, 14f);
+        revision.Image(InfoChip, raycastTarget: false);
+        UiNodes.Node(revision.SceneObject, "Text_Revision").Fill(5f, 0f, 4f, 0f).Text("", 12f, Color.White with { A = 0.9f }, TextAnchor.MiddleLeft);
+        var version = UiNodes.Node(info, "Version").AnchorAt(0f, 1f).At(108f, 0f).Size(130f, 14f);
+        UiNodes.Node(version.SceneObject, "Text_Resource_Ver").Stretch().Text("", 12f, Color.White with { A = 0.85f }, TextAnchor.MiddleLeft);
         // An invisible square in the top-left corner, above every screen.
         var button = UiNodes.Node(info, "Button_Info").AnchorAt(0f, 1f).Size(90f, 90f);
         button.Image(Color.Clear);
         button.Button().PressTint = false;
         return root;
     }
+
+    private static readonly Color InfoChip = new(0.12f, 0.11f, 0.2f, 0.45f);
 
     private static SceneObject Layer(SceneObject parent, string name, int order)
     {

@@ -24,6 +24,9 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     private bool isDailyStage;
     private bool leaveOnArrival;
 
+    /// <summary>Whether the stage that ended (or is ending) was left by the player rather than played out.</summary>
+    public bool IsStageLeft { get; private set; }
+
     public eGameState GameState { get; private set; } = eGameState.GameLobby;
 
     /// <summary>The row of the stage being played, or of the next stage while in the lobby.</summary>
@@ -104,6 +107,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     {
         this.isDailyStage = isDailyStage;
         leaveOnArrival = false;
+        IsStageLeft = false;
         UpdateBoosterTime();
         BulletCount = BulletsFor(Data.GetUpgradeValue(eUpgradeType.ShootingBps));
         GameUI.Instance?.Show();
@@ -116,6 +120,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
         stageSpecData = SpecManager.StageSpecManager.GetStageData(level);
         if (!isDailyStage) currentCoinValue = CoinValueFor(GetCoinBonusRatioFromTrophy(), stageSpecData.CoinValue);
 
+        player?.ResetMood();
         player?.ShowTrump();
         enemy = Enemy.CreateEnemy(PlayGame);
         if (enemy is not null && enemy.BossSpec.BossType == eBossType.Bonus) SoundManager.Instance?.PlayBonusBGM();
@@ -144,6 +149,9 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
         GameUI.Instance?.UnbindPlayerInput();
         player?.StopShotBullet();
         if (!isClear) enemy?.TimeOver();
+        GameUI.Instance?.PlayStageEndMoment(isClear);
+        if (isClear) player?.Cheer();
+        else player?.Slump();
 
         if (!isDailyStage)
         {
@@ -171,6 +179,7 @@ public sealed partial class GameInstance : Singleton<GameInstance>, INamedCallTa
     /// </summary>
     public void LeaveStage()
     {
+        IsStageLeft = true;
         if (GameState == eGameState.GameStart) leaveOnArrival = true;
         else EndGame(false);
     }

@@ -69,7 +69,7 @@ public static class StageScene
         fogRenderer.SortingOrder = OrderFog;
         fogRenderer.Sprite = Sprite.Solid("fog", Vector2.One);
         // Larger than the view, so the stage-clear shake never shows its edge.
-        fogRenderer.DrawSize = BGObject.ViewSize(runtime.Options.ScreenWidth, runtime.Options.ScreenHeight) * 1.4f;
+        fogRenderer.DrawSize = BGObject.WithShakeReach(BGObject.ViewSize(runtime.Options.ScreenWidth, runtime.Options.ScreenHeight)) * 1.05f;
         fogRenderer.Color = Color.Clear;
         bg.spriteFog = fogRenderer;
 

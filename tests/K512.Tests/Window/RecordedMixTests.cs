@@ -16,7 +16,7 @@ public sealed class RecordedMixTests
     private const int Splash = 110;
     private static readonly string Stage = $"click 360,425@{Splash + 50}\ndown 360,700@{Splash + 120}\nup 360,700@{Splash + 380}\n";
     private static readonly string SoundOffThenStage =
-        $"click 666,55@{Splash + 40}\nclick 480,375@{Splash + 80}\nback @{Splash + 100}\nclick 360,425@{Splash + 130}\ndown 360,700@{Splash + 200}\nup 360,700@{Splash + 380}\n";
+        $"click 666,55@{Splash + 40}\nclick 480,281@{Splash + 80}\nback @{Splash + 100}\nclick 360,425@{Splash + 130}\ndown 360,700@{Splash + 200}\nup 360,700@{Splash + 380}\n";
 
     [SkippableFact]
     public void A_played_stage_is_heard_with_the_theme_and_the_shots_in_the_mix_and_never_clips()

@@ -10,7 +10,7 @@ namespace K512.Tests.Window;
 public sealed class SettingsWindowTests
 {
     // Canvas points of the lobby's settings button, the popup's language button and the chooser's buttons.
-    private const string Settings = "666,55", Language = "480,265", Japanese = "500,712", Thai = "220,712";
+    private const string Settings = "666,55", Language = "480,181", Japanese = "500,712", Thai = "220,712";
 
     [SkippableFact]
     public void The_settings_popup_shows_its_rows_on_the_panel()
@@ -19,8 +19,8 @@ public sealed class SettingsWindowTests
         var image = WindowRunner.Capture("settings", 90, [Click(Settings, 40)]);
         WindowAssert.ShowsSomething(image);
         // Labels on the left of the panel, buttons on the right, the legal pages below.
-        Assert.True(Dark(image, 90, 230, 300, 300) > 150, "no language label");
-        Assert.True(Dark(image, 90, 340, 300, 410) > 150, "no sound label");
+        Assert.True(Dark(image, 90, 150, 300, 212) > 150, "no language label");
+        Assert.True(Dark(image, 90, 250, 300, 312) > 150, "no sound label");
         Assert.True(Changed(lobby, image, 100, 800, 620, 1000) > 20000, "the legal buttons are not drawn");
     }
 

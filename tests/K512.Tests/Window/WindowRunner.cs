@@ -40,9 +40,12 @@ public static class WindowRunner
         Capture(name, frames, clicks, out _, extraArgs);
 
     /// <summary>As <see cref="Capture(string, int, IEnumerable{Click}?, string[])"/>, also handing back what the game logged.</summary>
-    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs)
+    public static CanvasImage Capture(string name, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs) =>
+        CaptureTo(Path.Combine(RepositoryRoot, "out", "screenshots", name + ".png"), frames, clicks, out log, extraArgs);
+
+    /// <summary>As <see cref="Capture(string, int, IEnumerable{Click}?, out string, string[])"/>, saving the picture as <paramref name="png"/>.</summary>
+    public static CanvasImage CaptureTo(string png, int frames, IEnumerable<Click>? clicks, out string log, params string[] extraArgs)
     {
-        string png = Path.Combine(RepositoryRoot, "out", "screenshots", name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         File.Delete(png); // a picture left by an earlier run must not pass for this one
         var args = new List<string> { "--screenshot", png, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--silent", "--log-stderr" };
@@ -62,6 +65,21 @@ public static class WindowRunner
     /// <paramref name="serverOptions"/> are added to the virtual X server's options.
     /// </summary>
     public static WindowRun Run(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment = null, string serverOptions = "")
+    {
+        // The virtual X server's wrapper removes its folder before it stops the server; a game
+        // that ends within a moment can lose that race, and the wrapper's own exit code (5) then
+        // hides the game's. That run says nothing about the game: it is run again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(args, withWindow, environment, serverOptions);
+            if (attempt >= 3 || run.ExitCode != XvfbCleanUpFailed || !run.StdErr.Contains(XvfbCleanUpMessage, StringComparison.Ordinal)) return run;
+        }
+    }
+
+    private const int XvfbCleanUpFailed = 5;
+    private const string XvfbCleanUpMessage = "xvfb-run: error: problem while cleaning up temporary directory";
+
+    private static WindowRun RunOnce(IReadOnlyList<string> args, bool withWindow, IReadOnlyDictionary<string, string?>? environment, string serverOptions)
     {
         string dll = DesktopExecutable();
         string data = Directory.CreateTempSubdirectory("k512-window-").FullName;

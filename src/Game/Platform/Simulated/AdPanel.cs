@@ -90,18 +90,25 @@ public sealed class AdPanel : Component
         return panel;
     }
 
+    /// <summary>The banner strip's height along the bottom of the canvas.</summary>
+    public const float BannerHeight = 100f;
+
     internal static SceneObject BuildBanner(SceneObject parent, Action? onTap)
     {
         var strip = UiNodes.Node(parent, "AdBanner").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f);
         strip.AnchoredPosition = default;
-        strip.SizeDelta = new(0f, 100f);
+        strip.SizeDelta = new(0f, BannerHeight);
         strip.Image(PrimaryBack);
         strip.Button(onTap);
-        var label = UiNodes.Node(strip.SceneObject, "Label").AnchorAt(0f, 0.5f).At(14f, 0f).Size(64f, 36f);
+        // The label is as wide as its word in the language in use ("Реклама" is three times "Ad").
+        var label = UiNodes.Node(strip.SceneObject, "Label").AnchorAt(0f, 0.5f).Pivot(0f, 0.5f).At(14f, 0f).Size(64f, 36f);
         label.Image(UiLook.Orange, raycastTarget: false);
-        UiNodes.Node(label.SceneObject, "Text").Stretch().Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_Ad_Label), 22f, Color.White);
-        UiNodes.Node(strip.SceneObject, "Coin").AnchorAt(0f, 0.5f).At(96f, 0f).Size(60f, 64f).Art("ui_icon_coin", UiLook.Orange);
-        UiNodes.Node(strip.SceneObject, "Text_House").Fill(170f, 0f, 20f, 0f)
+        var labelText = UiNodes.Node(label.SceneObject, "Text").Stretch().Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_Ad_Label), 22f, Color.White);
+        float labelWidth = MathF.Max(64f, labelText.PreferredWidth + 16f);
+        label.SizeDelta = label.SizeDelta with { X = labelWidth };
+        float after = 14f + labelWidth;
+        UiNodes.Node(strip.SceneObject, "Coin").AnchorAt(0f, 0.5f).Pivot(0f, 0.5f).At(after + 10f, 0f).Size(60f, 64f).Art("ui_icon_coin", UiLook.Orange);
+        UiNodes.Node(strip.SceneObject, "Text_House").Fill(after + 80f, 0f, 20f, 0f)
             .Text(LanguageManager.Instance.FindString(ConstStringEnum.UI_Ad_House), 30f, Color.White, TextAnchor.MiddleLeft);
         return strip.SceneObject;
     }

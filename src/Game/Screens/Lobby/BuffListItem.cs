@@ -89,6 +89,7 @@ public sealed partial class BuffListItem : Component
         // Still tappable when the player cannot pay: the tap opens the coin shop instead.
         button.PressTint = canPay;
         IsActive = canPay;
+        StateMark.SetUnaffordable(button.SceneObject, !canPay);
     }
 
     public void OnButtonUpgrade()

@@ -105,6 +105,7 @@ public sealed partial class SkillListItem : Component
         // Unlike coins, missing gems switch the button off: there is no gem shop to send the player to.
         button.Interactable = Data.RedGemAmount >= upgradeCost;
         IsActive = button.Interactable;
+        StateMark.SetUnaffordable(button.SceneObject, !button.Interactable);
     }
 
     public void OnButtonUpgrade()

@@ -128,6 +128,7 @@ public sealed partial class UpgradeListItem : Component
         if (buttonUpgrade.Image is { } image) image.Color = image.Color with { A = canPay ? 1f : 0.4f };
         buttonUpgrade.PressTint = canPay;
         IsActive = canPay;
+        StateMark.SetUnaffordable(buttonUpgrade.SceneObject, !canPay);
     }
 
     public void OnButtonUpgrade()

@@ -33,16 +33,21 @@ public abstract class Popup : Component
 
     public virtual void OnClicked_CloseButton()
     {
-        Log.Notice("OnClicked_CloseButton clicked!");
+        Log.DevelopmentNotice("OnClicked_CloseButton clicked!");
         PopupController.Instance?.CloseTopPopup();
     }
 
-    /// <summary>Drops the panel in from 1000 units above over half a second.</summary>
+    /// <summary>How far a popup settles from with reduced motion, canvas units.</summary>
+    public const float ReducedDropHeight = 40f;
+
+    /// <summary>Drops the panel in from 1000 units above over half a second (from 40 with reduced motion).</summary>
     public void DropTween()
     {
         if (BodyRect is not { } body) return;
-        body.AnchoredPosition = new Vector2(0f, DropHeight);
-        var curve = EnviromentManager.Instance?.popupCurve;
+        // Reduced motion: a short settle in the same time, with no overshoot.
+        bool reduced = K512.Game.Profile.LookOptions.ReducedMotion;
+        body.AnchoredPosition = new Vector2(0f, reduced ? ReducedDropHeight : DropHeight);
+        var curve = reduced ? null : EnviromentManager.Instance?.popupCurve;
         var tween = body.SceneObject.DoFloat(() => body.AnchoredPosition.Y, y => body.AnchoredPosition = body.AnchoredPosition with { Y = y }, 0f, DropSeconds);
         if (curve is not null) tween.SetEase(curve);
         else tween.SetEase(Ease.OutCubic);

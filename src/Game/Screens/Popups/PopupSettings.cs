@@ -1,5 +1,6 @@
 using System.Globalization;
 using K512.Engine.Rendering;
+using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Common;
 using K512.Game.Platform;
@@ -38,6 +39,28 @@ public sealed partial class PopupSettings : Popup
     public Text? textRemoveADSPurchased;
     public Text? textIntro;
     public Button? buttonIntro;
+    public Text? textReducedMotionLabel, textReducedMotionState;
+    public Button? buttonReducedMotion;
+    public Text? textColourSafeLabel, textColourSafeState;
+    public Button? buttonColourSafe;
+    public Button? buttonTermsOfService, buttonPrivacyPolicy;
+    public SceneObject? objControls;
+    public Text? textControlsTitle;
+    public Text[] textControls = [];
+
+    /// <summary>Where the rows under the ads removal start, down from the panel's top; Initialize stacks the shown ones from here.</summary>
+    public float FlowTop;
+
+    /// <summary>The step from one stacked row to the next.</summary>
+    public const float FlowStep = 96f;
+
+    /// <summary>The keys and the gamepad, as the controls list shows them.</summary>
+    public static readonly ConstStringEnum[] ControlKeys =
+    [
+        ConstStringEnum.UI_Controls_Fire, ConstStringEnum.UI_Controls_Main, ConstStringEnum.UI_Controls_Back,
+        ConstStringEnum.UI_Controls_Pause, ConstStringEnum.UI_Controls_Focus, ConstStringEnum.UI_Controls_FullScreen,
+    ];
+
     public Text? textTermsOfService;
     public Text? textPrivacyPolicy;
     public Text? textVersion;
@@ -67,9 +90,65 @@ public sealed partial class PopupSettings : Popup
         SetText(textTermsOfService, strings.FindString(ConstStringEnum.UI_Setting_TermsOfService));
         SetText(textPrivacyPolicy, strings.FindString(ConstStringEnum.UI_Setting_PrivacyPolicy));
         SetText(textVersion, "v" + VersionText);
+        SetText(textReducedMotionLabel, strings.FindString(ConstStringEnum.UI_Setting_ReducedMotion));
+        SetText(textColourSafeLabel, strings.FindString(ConstStringEnum.UI_Setting_ColourSafe));
+        UpdateLookOptions();
+        SetText(textControlsTitle, strings.FindString(ConstStringEnum.UI_Controls_Title));
+        for (int i = 0; i < textControls.Length && i < ControlKeys.Length; i++) SetText(textControls[i], strings.FindString(ControlKeys[i]));
         // The intro replay waits for the intro itself.
         CommonProcedure.SetActive(buttonIntro?.SceneObject, Intro.CanReplay);
+        StackRows();
         DropTween();
+    }
+
+    /// <summary>The rows under the ads removal, top down, each where the last shown one ended.</summary>
+    public void StackRows()
+    {
+        float y = FlowTop;
+        if (buttonIntro is { } intro && intro.SceneObject.ActiveSelf)
+        {
+            Place(intro.SceneObject, y);
+            y -= FlowStep;
+        }
+        Place(buttonTermsOfService?.SceneObject, y);
+        Place(buttonPrivacyPolicy?.SceneObject, y);
+        y -= FlowStep;
+        Place(objControls, y);
+
+        static void Place(SceneObject? row, float top)
+        {
+            if (row?.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = r.AnchoredPosition with { Y = top };
+        }
+    }
+
+    /// <summary>Each look option's switch: its state in words, and the plate dimmed while off.</summary>
+    public void UpdateLookOptions()
+    {
+        var data = DataManager.Instance;
+        SetSwitch(buttonReducedMotion, textReducedMotionState, data.ReducedMotion);
+        SetSwitch(buttonColourSafe, textColourSafeState, data.ColourSafe);
+    }
+
+    private void SetSwitch(Button? button, Text? state, bool on)
+    {
+        SetText(state, LanguageManager.Instance.FindString(on ? ConstStringEnum.UI_Setting_On : ConstStringEnum.UI_Setting_Off));
+        if (button?.Image is { } plate) plate.Color = colorSoundButton[on ? 0 : 1];
+    }
+
+    public void OnButtonReducedMotion()
+    {
+        Click();
+        DataManager.Instance.ReducedMotion = !DataManager.Instance.ReducedMotion;
+        UpdateLookOptions();
+    }
+
+    /// <summary>Colour-safe changes how the lobby's lists and buttons tell their states: they are told again at once.</summary>
+    public void OnButtonColourSafe()
+    {
+        Click();
+        DataManager.Instance.ColourSafe = !DataManager.Instance.ColourSafe;
+        UpdateLookOptions();
+        LobbyUI.Instance?.RefreshLookOptions();
     }
 
     /// <summary>The game's version as the player reads it: major.minor.build.</summary>

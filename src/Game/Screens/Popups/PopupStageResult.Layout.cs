@@ -29,9 +29,13 @@ public sealed partial class PopupStageResult
         UiNodes.Node(earnings.SceneObject, "Icon_Coin").AnchorAt(0f, 0.5f).At(70f, 0f).Size(84f, 90f).Art("ui_icon_coin", UiLook.Orange);
         popup.textEarningsCoin = UiNodes.Node(earnings.SceneObject, "Text_EarningsCoin").Fill(130f, 0f, 20f, 0f).Text("", 64f, UiLook.Ink);
 
-        var bonus = UiNodes.Node(body.SceneObject, "Bonus").AnchorAt(0.5f, 1f).At(0f, -330f).Size(520f, 90f);
+        var bonus = UiNodes.Node(body.SceneObject, "Bonus").AnchorAt(0.5f, 1f).At(0f, -300f).Size(520f, 84f);
         UiNodes.Node(bonus.SceneObject, "Icon_LevelBonus").AnchorAt(0f, 0.5f).At(60f, 0f).Size(80f, 78f).Art("ui_icon_buff_levelbonus", UiLook.Green);
         popup.textBonusRate = UiNodes.Node(bonus.SceneObject, "Text_BonusRate").Fill(120f, 0f, 20f, 0f).Text("", 52f, UiLook.Green);
+
+        // What happened and what to try next, between the bonus and the claims; wrapped, never broken by hand.
+        popup.textReason = UiNodes.Node(body.SceneObject, "Text_Reason").AnchorAt(0.5f, 1f).At(0f, -392f).Size(560f, 42f).Text("", 30f, UiLook.Ink);
+        popup.textAdvice = UiNodes.Node(body.SceneObject, "Text_Advice").AnchorAt(0.5f, 1f).At(0f, -434f).Size(560f, 64f).Text("", 24f, UiLook.Ink with { A = 0.75f });
 
         var ads = ClaimButton(body.SceneObject, "Button_AdsClaim", -140f, "ui_btn_orange", UiLook.Orange, popup.OnClicked_AdsClaimButton,
             out popup.textAdCoinAmount, out popup.textAdsButton);
@@ -47,7 +51,7 @@ public sealed partial class PopupStageResult
 
     private static SceneObject ClaimButton(SceneObject parent, string name, float x, string sprite, Color fallback, Action onClick, out Text amount, out Text label)
     {
-        var button = UiNodes.Node(parent, name).AnchorAt(0.5f, 0f).At(x, 110f).Size(250f, 150f);
+        var button = UiNodes.Node(parent, name).AnchorAt(0.5f, 0f).At(x, 40f).Size(250f, 150f);
         button.Art(sprite, fallback, raycastTarget: true);
         button.Button(onClick);
         button.SceneObject.AddComponent<ButtonShapeController>().spritePushed = UiArt.Find(sprite + "_pushed");

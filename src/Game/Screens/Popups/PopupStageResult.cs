@@ -36,6 +36,9 @@ public sealed partial class PopupStageResult : Popup
     public Text? textAdsButton;
     public Text? textButton;
 
+    /// <summary>What happened (boss defeated, out of bullets, stage left) and what to do next.</summary>
+    public Text? textReason, textAdvice;
+
     private ObscuredIntEx coinAmount;
     private Action? switchCallback;
     private Action<Action?, int>? completeCallback;
@@ -91,8 +94,55 @@ public sealed partial class PopupStageResult : Popup
         if (textAdCoinAmount is not null) textAdCoinAmount.Value = NumericExtension.ToUnitString(AdPayoutFor(coinAmount));
         if (textEarningsCoin is not null) textEarningsCoin.Value = coins;
 
+        bool left = GameInstance.Instance?.IsStageLeft ?? false;
+        if (textReason is not null) textReason.Value = strings.FindString(ReasonKey(isClear, left));
+        if (textAdvice is not null)
+        {
+            textAdvice.Value = isClear
+                ? string.Format(CultureInfo.InvariantCulture, strings.FindString(ConstStringEnum.UI_Result_NextLevel), StageLevel + 1)
+                : strings.FindString(AdviceKey(MostHelpfulUpgrade()));
+        }
+
         DropTween();
         SoundManager.Instance?.PlaySFX(eSFX.eSFX_Finish);
+    }
+
+    public static ConstStringEnum ReasonKey(bool isClear, bool left) =>
+        isClear ? ConstStringEnum.UI_Result_Cleared : left ? ConstStringEnum.UI_Result_LeftStage : ConstStringEnum.UI_Result_OutOfBullets;
+
+    public static ConstStringEnum AdviceKey(eUpgradeType? upgrade) => upgrade switch
+    {
+        eUpgradeType.ShootingBps => ConstStringEnum.UI_Result_Tip_Bps,
+        eUpgradeType.ShootingPower => ConstStringEnum.UI_Result_Tip_Power,
+        _ => ConstStringEnum.UI_Result_Tip_Retry,
+    };
+
+    /// <summary>
+    /// Of the two shooter upgrades, the one whose next level adds the most damage to a stage per
+    /// coin it costs: a stage's damage is bullets × power, so more bullets pay in power and more
+    /// power pays in bullets. Null when both are at their last level.
+    /// </summary>
+    public static eUpgradeType? MostHelpfulUpgrade()
+    {
+        var upgrades = SpecManager.UpgradeSpecManager;
+        var data = DataManager.Instance;
+        int bpsLevel = data.GetUpgradeLevel(eUpgradeType.ShootingBps), powerLevel = data.GetUpgradeLevel(eUpgradeType.ShootingPower);
+        UpgradeStep? Step(eUpgradeType type, int level) => upgrades.IsMaxLevel(type, level) ? null
+            : new UpgradeStep(upgrades.GetUpgradeSpecValue(type, level), upgrades.GetUpgradeSpecValue(type, level + 1), upgrades.GetUpgradeSpecCost(type, level));
+        return MostHelpfulUpgrade(Step(eUpgradeType.ShootingBps, bpsLevel), Step(eUpgradeType.ShootingPower, powerLevel));
+    }
+
+    /// <summary>One upgrade's next level: its value now, after, and the price.</summary>
+    public readonly record struct UpgradeStep(float Value, float NextValue, float Cost);
+
+    public static eUpgradeType? MostHelpfulUpgrade(UpgradeStep? bps, UpgradeStep? power)
+    {
+        if (bps is not { } b) return power is null ? null : eUpgradeType.ShootingPower;
+        if (power is not { } p) return eUpgradeType.ShootingBps;
+        // Bullets are bps × 10; the factor is the same on both sides and drops out.
+        float bpsGain = (b.NextValue - b.Value) * p.Value / MathF.Max(b.Cost, 1f);
+        float powerGain = b.Value * (p.NextValue - p.Value) / MathF.Max(p.Cost, 1f);
+        return powerGain > bpsGain ? eUpgradeType.ShootingPower : eUpgradeType.ShootingBps;
     }
 
     private static int StageLevel => DataManager.Instance.Data.StageLevel;

@@ -14,7 +14,11 @@ public sealed partial class PopupUpgradeGuide
     /// <summary>Width of the see-through hole, canvas units: a purchase button and a little room.</summary>
     public const float HoleSize = 190f;
 
-    private static readonly Vector2 FingerOffset = new(56f, -70f);
+    // Below and left of the button's middle, pointing up at it: the price on its right half stays in sight.
+    private static readonly Vector2 FingerOffset = new(-60f, -40f);
+
+    /// <summary>The caption's middle above the hole's, and its width.</summary>
+    public const float CaptionRise = 170f, CaptionWidth = 540f;
 
     public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
@@ -44,6 +48,12 @@ public sealed partial class PopupUpgradeGuide
         // it. No picture, so taps go through it to the touch area as before.
         var guided = UiNodes.Node(root, "Button_Guided").AnchorAt(0.5f, 0.5f).Size(HoleSize, HoleSize);
         popup.MainButton = guided.Button(popup.OnButtonGuided);
+
+        // What to do, in words, over the hole: the hand alone says nothing to a new player.
+        var caption = UiNodes.Node(root, "Caption").AnchorAt(0.5f, 0.5f).Size(CaptionWidth, 110f);
+        caption.Art("ui_panel_dark", UiLook.Ink).RaycastTarget = false;
+        popup.textCaption = UiNodes.Node(caption.SceneObject, "Text").Fill(20f, 8f, 20f, 8f).Text("", 30f, Color.White);
+        popup.objCaption = caption;
 
         var finger = UiNodes.Node(root, "Finger").AnchorAt(0.5f, 0.5f).Pivot(0.3f, 0.95f).Size(120f, 120f);
         finger.Art("ui_icon_finger", Color.White);

@@ -3,6 +3,8 @@ using K512.Engine.Scene;
 using K512.Engine.UI;
 using K512.Game.Profile;
 
+using K512.Game.Tables;
+
 namespace K512.Game.Screens;
 
 /// <summary>
@@ -14,6 +16,8 @@ public sealed partial class PopupUpgradeGuide : Popup
 {
     public Image? imageUnmask;
     public RectTransform? objFinger;
+    public RectTransform? objCaption;
+    public Text? textCaption;
     private SceneObject? touchArea;
 
     public Vector3 FocusPosition { get; private set; }
@@ -35,6 +39,13 @@ public sealed partial class PopupUpgradeGuide : Popup
         if (imageUnmask?.RectTransform is { } hole) hole.AnchoredPosition = at;
         if (MainButton?.GetComponent<RectTransform>() is { } guided) guided.AnchoredPosition = at;
         if (objFinger is { } finger) finger.AnchoredPosition = at + FingerOffset;
+        if (objCaption is { } caption)
+        {
+            // Over the hole, kept whole on the canvas.
+            float half = (size.X - CaptionWidth) / 2f;
+            caption.AnchoredPosition = new Vector2(Math.Clamp(at.X, -half, half), at.Y + CaptionRise);
+        }
+        if (textCaption is not null) textCaption.Value = LanguageManager.Instance.FindString(ConstStringEnum.UI_Guide_Upgrade);
     }
 
     /// <summary>Whether a canvas point lies in the round hole (what the player is shown to tap).</summary>

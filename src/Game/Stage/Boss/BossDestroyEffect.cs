@@ -50,11 +50,14 @@ public sealed class BossDestroyEffect : Component
             .SetEase(Ease.Linear).SetTarget(circle.Transform);
     }
 
+    public const float ReducedFlashAlpha = 0.3f;
+
     public void OnWhiteFade()
     {
         if (UIManager.Instance?.fadeNormal is not { } fade) return;
         fade.SceneObject.SetActive(true);
-        fade.Color = Color.White;
+        // Reduced motion: a soft glow rather than a full white flash.
+        fade.Color = Color.White with { A = K512.Game.Profile.LookOptions.ReducedMotion ? ReducedFlashAlpha : 1f };
         fade.SceneObject.DoColor(() => fade.Color, c => fade.Color = c, ClientConstants.AlphaZero, fWhiteFadeOutTime)
             .SetEase(Ease.Linear)
             .OnComplete(() => fade.SceneObject.SetActive(false));

@@ -256,13 +256,20 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         balloon.Color = Color.White;
         balloon.Transform.Position = at;
         balloon.Transform.LocalScale = Vector3.One;
-        balloon.Transform.DoScale(1.7f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
+        // Reduced motion: the balloon stays its size and only fades over the same half second.
+        if (LookOptions.ReducedMotion)
+            balloon.SceneObject.DoFade(() => balloon.Color, c => balloon.Color = c, 0f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
+        else balloon.Transform.DoScale(1.7f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
     }
+
+    private int splashCount;
 
     private void CreateSplashEffect()
     {
         var random = Runtime.Random;
         if (!(random.Value < Constants.BossSplashEffectChance)) return;
+        // Reduced motion keeps one splash in a few; the chance above is drawn all the same.
+        if (LookOptions.ReducedMotion && splashCount++ % LookOptions.ReducedParticleShare != 0) return;
         // Neither ink colour parsed: no splash rather than an uncoloured one.
         if (colorSplashEffect.Count == 0) return;
         var splash = ObjectPoolManager.Instance.Pop<SpriteRenderer>(Arena, ePoolName.Splash);

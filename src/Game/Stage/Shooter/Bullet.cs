@@ -91,7 +91,7 @@ public sealed partial class Bullet : Component, ITriggerEnter2D
     /// <summary>The bullet that brought the stage's count to 0: its going decides a failed stage.</summary>
     public void SetLastBullet()
     {
-        Log.Notice("IS LAST ONE!");
+        Log.DevelopmentNotice("IS LAST ONE!");
         isLastBullet = true;
     }
 

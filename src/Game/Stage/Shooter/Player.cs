@@ -295,5 +295,45 @@ public sealed partial class Player : Component
         });
     }
 
+    /// <summary>The cleared stage's cheer: the car bounces on its springs, three quick hops (one slow swell with reduced motion).</summary>
+    public void Cheer()
+    {
+        if (objRotateAxis is not { } axis) return;
+        var t = axis.Transform;
+        Runtime.Tweens.Kill(moodTarget);
+        t.LocalScale = Vector3.One;
+        if (LookOptions.ReducedMotion) t.DoScale(CheerScale, 0.5f).SetLoops(2, LoopType.Yoyo).SetTarget(moodTarget).SetLink(SceneObject);
+        else t.DoScale(new Vector3(1f / CheerScale, CheerScale * CheerScale, 1f), 0.12f).SetEase(Ease.OutQuad).SetLoops(6, LoopType.Yoyo).SetTarget(moodTarget).SetLink(SceneObject);
+        Mood = 1;
+    }
+
+    /// <summary>The failed stage's slump: the car sags on its springs and stays low until the next stage.</summary>
+    public void Slump()
+    {
+        if (objRotateAxis is not { } axis) return;
+        var t = axis.Transform;
+        Runtime.Tweens.Kill(moodTarget);
+        t.DoScale(SlumpScale, LookOptions.ReducedMotion ? 0.8f : 0.45f).SetEase(Ease.OutQuad).SetTarget(moodTarget).SetLink(SceneObject);
+        Mood = -1;
+    }
+
+    /// <summary>Back to the car's own shape for a new stage.</summary>
+    public void ResetMood()
+    {
+        if (objRotateAxis is not { } axis) return;
+        Runtime.Tweens.Kill(moodTarget);
+        axis.Transform.LocalScale = Vector3.One;
+        Mood = 0;
+    }
+
+    // The mood's tweens are its own: the tilt tweens on the same transform are killed by theirs.
+    private readonly object moodTarget = new();
+
+    /// <summary>1 after a cheer, −1 after a slump, 0 in play.</summary>
+    public int Mood { get; private set; }
+
+    public const float CheerScale = 1.08f;
+    public static readonly Vector3 SlumpScale = new(1.06f, 0.86f, 1f);
+
     private static void PlayCharacterSound() => SoundManager.Instance?.PlaySFX(eSFX.eSFX_Character);
 }

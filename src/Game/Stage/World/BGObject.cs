@@ -9,14 +9,28 @@ namespace K512.Game.Stage;
 public sealed class BGObject : Component
 {
     public SpriteRenderer? spriteBG;
+
+    /// <summary>The same picture stretched past the view by the shake's reach, behind it: a shaken camera sees it at the edges, never the clear colour.</summary>
+    public SpriteRenderer? spriteMargin;
     public Color colorFog = Color.Clear;
 
     protected override void Awake()
     {
-        if (spriteBG is null) return;
-        spriteBG.Transform.LocalScale = Vector3.One;
-        spriteBG.DrawSize = ViewSize(Runtime.Options.ScreenWidth, Runtime.Options.ScreenHeight);
+        var view = ViewSize(Runtime.Options.ScreenWidth, Runtime.Options.ScreenHeight);
+        if (spriteBG is not null)
+        {
+            spriteBG.Transform.LocalScale = Vector3.One;
+            spriteBG.DrawSize = view;
+        }
+        if (spriteMargin is not null)
+        {
+            spriteMargin.Transform.LocalScale = Vector3.One;
+            spriteMargin.DrawSize = WithShakeReach(view);
+        }
     }
+
+    /// <summary>A view grown on every side by the farthest the stage-clear shake moves the camera.</summary>
+    public static Vector2 WithShakeReach(Vector2 view) => view + new Vector2(2f * Constants.CameraShakeStrength);
 
     /// <summary>The view in world units: 7.2 wide and as tall as the screen's aspect makes it.</summary>
     public static Vector2 ViewSize(int screenWidth, int screenHeight) =>

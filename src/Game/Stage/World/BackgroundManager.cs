@@ -3,6 +3,8 @@ using K512.Engine.Scene;
 using K512.Game.Common;
 using K512.Game.Tables;
 
+using K512.Game.Profile;
+
 namespace K512.Game.Stage;
 
 /// <summary>
@@ -45,6 +47,8 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
         foreach (var effect in Weather) effect?.Stop();
     }
 
+    private readonly Dictionary<ParticleEffect, float> weatherRates = [];
+
     private ParticleEffect?[] Weather => [effectRain, effectHeavyRain, effectFallout];
 
     /// <summary>Shows the background and weather of <paramref name="row"/> in place of the current ones.</summary>
@@ -55,7 +59,14 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
         curBGObject = CommonProcedure.CreateInstanceUnder<BGObject>(SceneObject, row.BGPrefab);
         if (spriteFog is not null) spriteFog.Color = curBGObject?.colorFog ?? Color.Clear;
 
-        foreach (var effect in Weather) effect?.Stop(clear: true);
+        foreach (var effect in Weather)
+        {
+            if (effect is null) continue;
+            effect.Stop(clear: true);
+            // The authored rate is kept on the first change; reduced motion keeps a share of it.
+            if (!weatherRates.ContainsKey(effect)) weatherRates[effect] = effect.Rate;
+            effect.Rate = weatherRates[effect] / (LookOptions.ReducedMotion ? LookOptions.ReducedParticleShare : 1);
+        }
         if (row.IsRaining) effectRain?.Play();
         if (row.IsHeavyRaining) effectHeavyRain?.Play();
         if (row.IsFallout) effectFallout?.Play();

@@ -53,11 +53,15 @@ public static class BackgroundTemplates
         var bg = root.AddComponent<BGObject>();
         bg.colorFog = Fog[(world - 1) % Fog.Length];
 
-        var picture = new SceneObject(root.Runtime, "Picture", root);
         var texture = string.Format(CultureInfo.InvariantCulture, PictureFormat, world);
-        bg.spriteBG = Renderer(picture, StageScene.OrderPicture);
-        bg.spriteBG.Sprite = new Sprite("bg_" + world.ToString("D2", CultureInfo.InvariantCulture), texture,
+        var sprite = new Sprite("bg_" + world.ToString("D2", CultureInfo.InvariantCulture), texture,
             new RectF(0, 0, 720, 1280), new Vector2(720, 1280), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var margin = new SceneObject(root.Runtime, "PictureMargin", root);
+        bg.spriteMargin = Renderer(margin, StageScene.OrderPicture - 1);
+        bg.spriteMargin.Sprite = sprite;
+        var picture = new SceneObject(root.Runtime, "Picture", root);
+        bg.spriteBG = Renderer(picture, StageScene.OrderPicture);
+        bg.spriteBG.Sprite = sprite;
 
         var flash = AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_Effect, "efx_explosion_flash");
         for (int i = 0; i < Flashes.Length; i++)

@@ -12,9 +12,10 @@ public sealed class CameraManager : Singleton<CameraManager>
     public Camera? cameraGameFG;
     public Camera? cameraUI;
 
-    /// <summary>Shakes the background camera about where it stands; it ends there.</summary>
+    /// <summary>Shakes the background camera about where it stands; it ends there. Not at all with reduced motion.</summary>
     public void ShakeCameraWhenClearStage()
     {
+        if (K512.Game.Profile.LookOptions.ReducedMotion) return;
         cameraGameBG?.Transform.DoShakePosition(Constants.CameraShakeSeconds, Constants.CameraShakeStrength,
             Constants.CameraShakeVibrato, randomness: 90f, fadeOut: true);
     }

@@ -15,16 +15,18 @@ namespace K512.Game.Stage;
 public static class PathTemplates
 {
     // The shapes the tables' timings were chosen for, in world units: a flat sweep 3 wide, a
-    // sweep 3.6 wide dipping 0.4, an arc 4 wide and 0.6 high, a "U" 3.6 wide and 1 deep, a wave
-    // 4 wide with crests of ±0.5, and a sweep 4.4 wide rising 0.8 at both ends.
+    // sweep 3.6 wide dipping 0.4, a swing 4 wide dipping 0.6, a "U" 3.6 wide and 1 deep, a wave
+    // 4 wide a whole unit from crest to trough, and a sweep 4.4 wide sinking 0.8 in the middle.
+    // None rises above the origin: the HUD's top row and gauge sit over the boss's head there,
+    // clear of its face.
     public static readonly IReadOnlyList<Vector2[]> BossPlay =
     [
         [new(-1.5f, 0f), new(1.5f, 0f)],
         [new(-1.8f, 0f), new(0f, -0.4f), new(1.8f, 0f)],
-        [new(-2.0f, 0f), new(0f, 0.6f), new(2.0f, 0f)],
+        [new(-2.0f, 0f), new(0f, -0.6f), new(2.0f, 0f)],
         [new(-1.8f, 0f), new(-1.4f, -0.7f), new(0f, -1.0f), new(1.4f, -0.7f), new(1.8f, 0f)],
-        [new(-2.0f, 0f), new(-1.0f, 0.5f), new(0f, 0f), new(1.0f, -0.5f), new(2.0f, 0f)],
-        [new(-2.2f, 0.8f), new(0f, 0f), new(2.2f, 0.8f)],
+        [new(-2.0f, -0.5f), new(-1.0f, 0f), new(0f, -0.5f), new(1.0f, -1.0f), new(2.0f, -0.5f)],
+        [new(-2.2f, 0f), new(0f, -0.8f), new(2.2f, 0f)],
     ];
 
     // Each ends at (0, 0): the entry path object is placed where the swing starts, anywhere

@@ -68,4 +68,30 @@ public sealed class TextLayoutTests : IDisposable
         var command = Assert.Single(host.Runtime.DrawList.InDrawOrder(), c => c.Kind == DrawKind.Text);
         Assert.Equal(centred, command.Position); // drawn exactly where it was laid out
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.05f)]
+    public void A_scaled_panel_draws_its_text_smaller_but_wrapped_as_at_full_size(float scale)
+    {
+        var root = new SceneObject(host.Runtime, "Canvas");
+        root.AddComponent<RectTransform>().Stretch();
+        var panel = UiNodes.Node(root, "Panel").AnchorAt(0.5f, 0.5f).Size(400f, 300f);
+        var text = UiNodes.Node(panel.SceneObject, "Text").Stretch().Text("Collect trophies to raise your coin income", 36f, Color.Black);
+        int fullLines = text.CurrentLayout().Lines.Count;
+        Assert.InRange(fullLines, 2, 4);
+
+        // The panel growing from a point, as a popup opens: the same lines, drawn at its scale.
+        panel.Transform.LocalScale = new System.Numerics.Vector3(scale);
+        Assert.Equal(fullLines, text.CurrentLayout().Lines.Count);
+        host.Runtime.BuildDrawList();
+        var commands = host.Runtime.DrawList.InDrawOrder().Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(fullLines, commands.Count);
+        Assert.All(commands, c => Assert.Equal(36f * scale, c.FontSize, 0.01f));
+        // Every line stays inside the scaled panel.
+        var rect = text.Rect;
+        foreach (var (line, position) in text.PlacedLines())
+            Assert.InRange(position.X, rect.X - 0.01f, rect.Right - line.Width * scale + 0.01f);
+    }
 }

@@ -24,6 +24,22 @@ public sealed class LogFileTests
         Assert.Contains("[WARNING] first run", before);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_bullet_and_the_close_button_are_told_only_in_a_development_build(bool development)
+    {
+        using var d = new GameDriver(configure: o => o with { DevelopmentBuild = development }).Boot();
+        K512.Game.Screens.PopupCommon.Create("A", "");
+        d.Runtime.RequestBack();
+        d.StartStage(30).RunUntil(K512.Game.Stage.eGameState.GamePlay, 5f); // a boss that outlasts the bullets
+        d.Hold(K512.Game.Screens.GameUI.TouchAreaName);
+        Assert.True(d.RunUntil(() => d.Game.BulletCount == 0, 30f));
+        d.RunSeconds(0.2f);
+        string[] lines = ["IS LAST ONE!", "OnClicked_CloseButton clicked!"];
+        foreach (var line in lines) Assert.Equal(development, d.LogLines.Any(l => l.Message == line));
+    }
+
     [Fact]
     public void A_full_file_rolls_over_and_the_oldest_past_the_kept_ones_is_deleted()
     {

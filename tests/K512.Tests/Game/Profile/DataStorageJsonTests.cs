@@ -17,7 +17,7 @@ public sealed class DataStorageJsonTests
         "\"LastAccessTime\":{\"d\":0},\"NextFreeCoinTime\":{\"d\":0},\"BoosterEndTime\":{\"d\":0},\"NextFreeDailyStageTime\":{\"d\":0}," +
         "\"IsTodayBonusReceived\":{\"d\":false},\"TodayDailyStageAdsClearCount\":{\"d\":0},\"TodayBoosterCount\":{\"d\":0}," +
         "\"TodayFreeCoinCount\":{\"d\":0},\"TodayBonusDay\":{\"d\":0},\"TodayTime\":{\"d\":0},\"AdsFreeEndTime\":{\"d\":0}," +
-        "\"TodayQuestList\":[],\"TodayRewardedQuest\":[],\"DailyQuestState\":{},\"LanguageType\":0,\"Sound\":true,\"AppliedReceipts\":[]}";
+        "\"TodayQuestList\":[],\"TodayRewardedQuest\":[],\"DailyQuestState\":{},\"LanguageType\":0,\"Sound\":true,\"AppliedReceipts\":[],\"ReducedMotion\":false,\"ColourSafe\":false}";
 
     [Fact]
     public void A_fresh_profile_is_saved_as_exactly_the_default_record()

@@ -28,7 +28,8 @@ public class HudTests
         using var d = new GameDriver().Boot();
         var hud = GameUI.Instance!;
         hud.UpdateEnemyUI(hp, 100f);
-        Assert.Equal(width, hud.imageEnemyHP!.RectTransform.LocalSize.X, 3);
+        // The HUD's own frame follows the same rule.
+        Assert.Equal(GameUI.GaugeWidth(GameUI.GaugeWidthUnits, GameUI.GaugeHeightUnits, hp, 100f), hud.imageEnemyHP!.RectTransform.LocalSize.X, 3);
         Assert.Equal(GameUI.GaugeHeightUnits, hud.imageEnemyHP.RectTransform.LocalSize.Y, 3);
     }
 
@@ -54,7 +55,7 @@ public class HudTests
         Assert.Equal(1f, text.Transform.LocalScale.X, 3);
         // The icon sits left of the text's left edge, wherever the text's width puts it.
         var shadow = hud.imageCoinShadow!.RectTransform.AnchoredPosition;
-        Assert.Equal(text.RectTransform.AnchoredPosition.X - text.PreferredWidth / 2f - 23f, shadow.X, 3);
+        Assert.Equal(text.RectTransform.AnchoredPosition.X - text.PreferredWidth / 2f + hud.coinIconOffset.X, shadow.X, 3);
     }
 
     [Fact]

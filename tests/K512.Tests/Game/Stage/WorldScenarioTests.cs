@@ -206,10 +206,17 @@ public class WorldScenarioTests
         Assert.Equal(7.8f, cameras.cameraGameFG!.OrthographicSize, 3);
         Assert.Equal(new Vector2(7.2f, 15.6f), Background.curBGObject!.spriteBG!.Size);
 
-        // Drawn, the picture spans the whole 720 × 1560 canvas.
-        var picture = d.Runtime.DrawList.InDrawOrder().First(c => c.Texture == "Background/bg_01.png");
+        // Drawn, the picture spans the whole 720 × 1560 canvas; under it, its copy reaches past
+        // every edge by the clear shake's reach (a world unit, 100 canvas units).
+        var drawn = d.Runtime.DrawList.InDrawOrder().Where(c => c.Texture == "Background/bg_01.png").ToList();
+        var picture = drawn[^1];
         Assert.Equal(720f, picture.Size.X, 1);
         Assert.Equal(1560f, picture.Size.Y, 1);
         Assert.Equal(new Vector2(360f, 780f), picture.Position);
+        var margin = drawn[0];
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(720f + 200f * Constants.CameraShakeStrength, margin.Size.X, 1);
+        Assert.Equal(1560f + 200f * Constants.CameraShakeStrength, margin.Size.Y, 1);
+        Assert.Equal(picture.Position, margin.Position);
     }
 }

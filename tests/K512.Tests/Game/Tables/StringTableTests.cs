@@ -29,6 +29,16 @@ public sealed partial class StringTableTests : IDisposable
         }
     }
 
+    [Fact]
+    public void No_text_breaks_its_lines_by_hand_the_wrapping_breaks_them_where_the_panel_needs()
+    {
+        var broken = from row in rows
+                     from lang in Enum.GetValues<LanguageType>()
+                     where row.GetStringFor(lang).Contains('\n')
+                     select $"{row.UniqueName} in {lang}";
+        Assert.Empty(broken);
+    }
+
     [GeneratedRegex(@"\{\d+(:[^}]*)?\}")]
     private static partial Regex Placeholder();
 

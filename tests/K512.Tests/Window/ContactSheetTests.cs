@@ -1,0 +1,122 @@
+using System.Globalization;
+using K512.Game.Profile;
+using K512.Game.Tables;
+using Xunit;
+
+namespace K512.Tests.Window;
+
+/// <summary>
+/// The game's screens side by side, so a change of look can be compared at a glance: each lobby
+/// tab, the HUD, every popup the lobby and the stage open, and both results, drawn by the real
+/// executable in English and in two other scripts. The pictures stay in out/screens/LANGUAGE/.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ContactSheetTests
+{
+    // Canvas points of the lobby's buttons and of the free play area.
+    private const string Coin = "120,52", Gem = "330,52", Trophy = "515,52", Settings = "670,52";
+    private const string Booster = "80,210", Quest = "80,370", DailyStage = "80,520";
+    private const string BuffTab = "360,782", SkillTab = "594,782", Play = "420,420";
+    private const string SettingsLanguage = "480,181";
+
+    // A morning in January, so the day's counters are those of a known day.
+    private const string Morning = "2027-01-12T09:00:00Z";
+
+    /// <summary>One picture: the profile it starts from, the input, and how many frames it runs.</summary>
+    private sealed record Shot(string Name, Action<DataStorage> Prepare, int Frames, params string[] Script);
+
+    private static void Midgame(DataStorage d)
+    {
+        d.StageLevel = 30;
+        d.CoinAmount = 60_000;
+        d.RedGemAmount = 12;
+        d.TrophyAmount = 40;
+        d.ResetCount = 1;
+        d.PlayCount = 20;
+        d.UpgradeTutorialCount = 5;
+        d.IsTrophyGuided = true;
+        d.IsTodayBonusReceived = true;
+        d.TodayTime = new DateTimeOffset(2027, 1, 12, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+        d.LastAccessTime = new DateTimeOffset(2027, 1, 12, 8, 59, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+    }
+
+    private static void Newcomer(DataStorage d)
+    {
+        Midgame(d);
+        d.StageLevel = 1;
+        d.ResetCount = 0;
+        d.TrophyAmount = 0;
+        d.CoinAmount = 5_000;
+        d.PlayCount = 2;
+        d.UpgradeTutorialCount = 0;
+        d.IsTrophyGuided = false;
+    }
+
+    // Colour-safe, with coins for one upgrade of two: the other's price carries the lock.
+    private static void ColourSafe(DataStorage d)
+    {
+        Midgame(d);
+        d.CoinAmount = 4_000;
+        d.ColourSafe = true;
+    }
+
+    // Held from the boss's entry on: a stage at level 30 outlasts its 60 bullets, one at level 1 does not.
+    private static readonly string[] HoldFire = ["click " + Play + "@40", "down 360,1000@47"];
+
+    private static readonly Shot[] Shots =
+    [
+        new("lobby-upgrade", Midgame, 60),
+        new("lobby-buff", Midgame, 80, "click " + BuffTab + "@40"),
+        new("lobby-skill", Midgame, 80, "click " + SkillTab + "@40"),
+        new("lobby-locked-hint", Newcomer, 80, "click " + Quest + "@40"),
+        new("lobby-colour-safe", ColourSafe, 60),
+        new("popup-quit", Midgame, 90, "back @40"),
+        new("popup-settings", Midgame, 90, "click " + Settings + "@40"),
+        new("popup-language", Midgame, 130, "click " + Settings + "@40", "click " + SettingsLanguage + "@80"),
+        new("popup-trophy", Midgame, 90, "click " + Trophy + "@40"),
+        new("popup-gem-guide", Midgame, 90, "click " + Gem + "@40"),
+        new("popup-coin-shop", Midgame, 90, "click " + Coin + "@40"),
+        new("popup-booster", Midgame, 90, "click " + Booster + "@40"),
+        new("popup-daily-quest", Midgame, 90, "click " + Quest + "@40"),
+        new("popup-daily-stage", Midgame, 90, "click " + DailyStage + "@40"),
+        new("hud", Midgame, 170, HoldFire),
+        new("hud-colour-safe", ColourSafe, 170, HoldFire),
+        new("popup-pause", Midgame, 170, "click " + Play + "@40", "key Pause@140"),
+        new("stage-fail-moment", Midgame, 640, HoldFire),
+        new("result-fail", Midgame, 760, HoldFire),
+        new("stage-clear-moment", Newcomer, 450, HoldFire),
+        new("result-clear", Newcomer, 520, HoldFire),
+        new("upgrade-guide", Newcomer, 720, [.. HoldFire, "key Confirm@530"]),
+    ];
+
+    [SkippableTheory]
+    [InlineData(LanguageType.EN)]
+    [InlineData(LanguageType.KO)]
+    [InlineData(LanguageType.RU)]
+    public void Every_screen_is_drawn_in(LanguageType language)
+    {
+        string folder = Path.Combine(WindowRunner.RepositoryRoot, "out", "screens", language.ToString().ToLowerInvariant());
+        Directory.CreateDirectory(folder);
+        CanvasImage? lobby = null;
+        foreach (var shot in Shots)
+        {
+            using var profile = new WindowProfile(d =>
+            {
+                shot.Prepare(d);
+                d.LanguageType = language;
+            });
+            var args = new List<string> { "--data-folder", profile.Folder, "--utc", Morning };
+            if (shot.Script.Length > 0) args.AddRange(["--script", profile.Script(shot.Script)]);
+            var image = WindowRunner.CaptureTo(Path.Combine(folder, shot.Name + ".png"), shot.Frames, null, out string log, [.. args]);
+            WindowAssert.ShowsSomething(image);
+            Assert.DoesNotContain("Error", log, StringComparison.Ordinal);
+            lobby ??= image;
+            // Every picture after the first shows something the plain lobby does not.
+            if (!ReferenceEquals(lobby, image))
+            {
+                double changed = image.ShareDiffering(lobby, 0, 0, 720, 1280);
+                Assert.True(changed > 0.02, string.Create(CultureInfo.InvariantCulture, $"{shot.Name} in {language} looks like the plain lobby ({changed:P1} differs)"));
+            }
+        }
+    }
+}
