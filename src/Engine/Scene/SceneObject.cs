@@ -66,6 +66,8 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component} already belongs to another object");
         component.SceneObject = this;
         components.Add(component);
+        // A rectangle here changes the layout parent of the ones below.
+        if (component is UI.RectTransform) Transform.Invalidate();
         Runtime.Register(component);
         component.Sync();
         return component;
@@ -144,6 +146,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) Runtime.Scene.AddRoot(this);
         else parent.children.Add(this);
+        Transform.Invalidate();
 
         if (worldPositionStays)
         {
@@ -212,7 +215,11 @@ public sealed class SceneObject
         IsDestroyPending = false;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        if (c is UI.RectTransform) Transform.Invalidate();
+    }
 
     public override string ToString() => Name;
 }
