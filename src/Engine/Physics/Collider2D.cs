@@ -139,20 +139,23 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>A fixed collider follows its object; any collider follows a change of scale.</summary>
-    internal void BeforeStep()
+    /// <summary>Its own body when it moved it (the world then looks for new contacts).</summary>
+    internal Body? BeforeStep()
     {
         if (Transform.LossyScale != builtScale)
         {
             Reattach();
-            return;
+            return null;
         }
-        if (ownBody is not { } own) return;
+        if (ownBody is not { } own) return null;
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
         float angle = SpriteRenderer.AngleZ(Transform.Rotation);
-        if (here == ownSyncedPosition && MathF.Abs(angle - ownSyncedAngle) <= 1e-6f) return;
-        own.SetTransform(PhysicsWorld.ToAether(here), angle);
+        if (here == ownSyncedPosition && MathF.Abs(angle - ownSyncedAngle) <= 1e-6f) return null;
+        var at = PhysicsWorld.ToAether(here);
+        own.SetTransformIgnoreContacts(ref at, angle);
         ownSyncedPosition = here;
         ownSyncedAngle = angle;
+        return own;
     }
 
     internal void CheckScale()

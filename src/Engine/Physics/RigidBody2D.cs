@@ -148,9 +148,11 @@ public sealed class RigidBody2D : Component
         if (Body is { } b && b.FixtureList.Count > 0 && bodyType == BodyType2D.Dynamic) b.Mass = mass;
     }
 
-    internal void BeforeStep(Vector2 gravity)
+    /// <summary>Puts the body where code moved the object; the body when it moved it (the world then looks for new contacts).</summary>
+    internal Body? BeforeStep(Vector2 gravity)
     {
-        if (Body is not { } b) return;
+        Body? moved = null;
+        if (Body is not { } b) return moved;
         scaleCheck.Clear();
         scaleCheck.AddRange(Colliders);
         foreach (var c in scaleCheck) c.CheckScale();
@@ -158,9 +160,16 @@ public sealed class RigidBody2D : Component
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
         float angle = SpriteRenderer.AngleZ(Transform.Rotation);
         // Code (a tween, a pool, a path) put the object somewhere: the body follows it there.
-        if (here != syncedPosition || MathF.Abs(angle - syncedAngle) > 1e-6f) b.SetTransform(PhysicsWorld.ToAether(here), angle);
+        // The pair search for the moved shapes runs once for all of them, before the step.
+        if (here != syncedPosition || MathF.Abs(angle - syncedAngle) > 1e-6f)
+        {
+            var at = PhysicsWorld.ToAether(here);
+            b.SetTransformIgnoreContacts(ref at, angle);
+            moved = b;
+        }
         if (bodyType == BodyType2D.Dynamic && GravityScale != 0f)
             b.ApplyForce(PhysicsWorld.ToAether(gravity * (GravityScale * b.Mass)));
+        return moved;
     }
 
     internal void AfterStep()
