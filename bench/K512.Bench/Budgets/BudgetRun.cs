@@ -18,7 +18,6 @@ public static class BudgetRun
     private const int BusyBps = 299;
     private const int BusyPower = 200;
 
-    public static readonly string[] Names = ["busy", "lobby", "session", "speed", "heap", "scaling", "boot", "all"];
 
     public static int Run(string[] args)
     {
@@ -34,6 +33,7 @@ public static class BudgetRun
             case "scaling": Scaling(); break;
             case "boot": Boot(count > 0 ? count : 5); break;
             case "boot-once": BootOnce(); break;
+            case "allocs": Allocations(); break;
             case "all":
                 Boot(5);
                 Lobby();
@@ -109,6 +109,22 @@ public static class BudgetRun
         Line("busy stage frame, p99", $"{F(p99, "0.000")} ms = {F(p99 / FrameBudgetMs * 100, "0.0")} %", "<= 5 % of 20 ms", p99 / FrameBudgetMs <= 0.05);
         Line("busy stage allocation per frame", $"{F(perFrame, "0")} B; per 10 k frames {F(gen0 * 1e4 / frames, "0")} gen0, {F(gen1 * 1e4 / frames, "0")} gen1, {F(gen2 * 1e4 / frames, "0")} gen2", "0 B", perFrame < 1);
         Line("headless speed, busiest stage", $"{F(FrameBudgetMs / median, "0")} x real time", ">= 100 x", FrameBudgetMs / median >= 100);
+    }
+
+    /// <summary>The types a busy stage allocates, sampled by the runtime's allocation ticks over 3 000 frames.</summary>
+    private static void Allocations()
+    {
+        using var sampler = new AllocationSampler();
+        using var game = new BenchGame();
+        game.ReachFreeLobby();
+        game.StartStage(BusyLevel, BusyBps, BusyPower);
+        game.HoldFire();
+        game.Frames(250);
+        sampler.Start();
+        for (int i = 0; i < 1200 && game.Game.GameState == eGameState.GamePlay; i++) game.Frame();
+        sampler.Stop();
+        Console.WriteLine("busy stage allocation by type (sampled):");
+        sampler.Print(25);
     }
 
     /// <summary>The lobby at rest: frame time and bytes per frame.</summary>
