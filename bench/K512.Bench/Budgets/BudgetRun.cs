@@ -33,7 +33,7 @@ public static class BudgetRun
             case "scaling": Scaling(); break;
             case "boot": Boot(count > 0 ? count : 5); break;
             case "boot-once": BootOnce(); break;
-            case "allocs": Allocations(); break;
+            case "allocs": Allocations(count); break;
             case "all":
                 Boot(5);
                 Lobby();
@@ -111,12 +111,25 @@ public static class BudgetRun
         Line("headless speed, busiest stage", $"{F(FrameBudgetMs / median, "0")} x real time", ">= 100 x", FrameBudgetMs / median >= 100);
     }
 
-    /// <summary>The types a busy stage allocates, sampled by the runtime's allocation ticks over 3 000 frames.</summary>
-    private static void Allocations()
+    /// <summary>
+    /// The types a busy stage allocates, sampled by the runtime's allocation ticks over 1 200 frames;
+    /// with a count, the lobby's over that many frames instead.
+    /// </summary>
+    private static void Allocations(int lobbyFrames)
     {
         using var sampler = new AllocationSampler();
         using var game = new BenchGame();
         game.ReachFreeLobby();
+        if (lobbyFrames > 0)
+        {
+            game.Frames(500);
+            sampler.Start();
+            game.Frames(lobbyFrames);
+            sampler.Stop();
+            Console.WriteLine("lobby allocation by type (sampled):");
+            sampler.Print(25);
+            return;
+        }
         game.StartStage(BusyLevel, BusyBps, BusyPower);
         game.HoldFire();
         game.Frames(250);
