@@ -34,11 +34,14 @@ public static class BudgetRun
             case "boot": Boot(count > 0 ? count : 5); break;
             case "boot-once": BootOnce(); break;
             case "allocs": Allocations(count); break;
+            case "drawlist": DrawListBuild(); break;
+            case "allocs-drawlist": DrawListAllocations(); break;
             case "all":
                 Boot(5);
                 Lobby();
                 Busy(3);
                 Session(5);
+                DrawListBuild();
                 Scaling();
                 Speed(100);
                 Heap(count > 0 ? count : 1000);
@@ -138,6 +141,56 @@ public static class BudgetRun
         sampler.Stop();
         Console.WriteLine("busy stage allocation by type (sampled):");
         sampler.Print(25);
+    }
+
+    /// <summary>
+    /// The engine's side of drawing: building the draw list (cameras sorting and projecting the
+    /// world, the UI in tree order) in the lobby and in a busy stage, as the desktop does every frame.
+    /// </summary>
+    private static void DrawListBuild()
+    {
+        using var game = new BenchGame();
+        game.ReachFreeLobby();
+        game.Frames(200);
+        var (lobbyMs, lobbyCommands, lobbyBytes) = TimeDrawList(game, 1000);
+        game.StartStage(BusyLevel, BusyBps, BusyPower);
+        game.HoldFire();
+        game.Frames(250);
+        var (busyMs, busyCommands, busyBytes) = TimeDrawList(game, 600);
+        Line($"draw list build, lobby ({lobbyCommands} commands)", $"{F(lobbyMs, "0.000")} ms, {F(lobbyBytes, "0")} B a frame", "(for reference)", true);
+        Line($"draw list build, busy stage ({busyCommands} commands)", $"{F(busyMs, "0.000")} ms, {F(busyBytes, "0")} B a frame", "(for reference)", true);
+    }
+
+    /// <summary>The types building the lobby's draw list allocates, sampled over 20 000 builds.</summary>
+    private static void DrawListAllocations()
+    {
+        using var sampler = new AllocationSampler();
+        using var game = new BenchGame();
+        game.ReachFreeLobby();
+        game.Frames(200);
+        sampler.Start();
+        for (int i = 0; i < 20000; i++) game.Runtime.BuildDrawList();
+        sampler.Stop();
+        Console.WriteLine("lobby draw list allocation by type (sampled):");
+        sampler.Print(25);
+    }
+
+    private static (double MedianMs, int Commands, double Bytes) TimeDrawList(BenchGame game, int frames)
+    {
+        var ms = new List<double>();
+        long bytes = 0;
+        int commands = 0;
+        for (int i = 0; i < frames && game.Game.GameState is eGameState.GameLobby or eGameState.GamePlay; i++)
+        {
+            game.Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            commands = game.Runtime.DrawList.Count;
+            ms.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        ms.Sort();
+        return (ms[ms.Count / 2], commands, (double)bytes / ms.Count);
     }
 
     /// <summary>The lobby at rest: frame time and bytes per frame.</summary>
