@@ -44,10 +44,14 @@ public sealed class BenchGame : IDisposable
 
     public string Phase { get; set; } = "boot";
 
+    /// <summary>The longest frame of each phase since <see cref="ResetWorst"/>.</summary>
+    public Dictionary<string, double> WorstByPhase { get; } = new(StringComparer.Ordinal);
+
     public void ResetWorst()
     {
         WorstMs = 0;
         WorstWhere = "";
+        WorstByPhase.Clear();
     }
 
     public void Frame()
@@ -63,6 +67,7 @@ public sealed class BenchGame : IDisposable
             WorstMs = LastFrameMs;
             WorstWhere = Phase;
         }
+        if (LastFrameMs > WorstByPhase.GetValueOrDefault(Phase)) WorstByPhase[Phase] = LastFrameMs;
     }
 
     public void Frames(int n)

@@ -233,10 +233,13 @@ public static class BudgetRun
             game.PlayOut();
         }
         double worst = game.WorstMs;
-        Line("session: worst frame after the first lobby", $"{F(worst, "0.0")} ms at {game.WorstWhere}", "<= 10 ms", worst <= 10);
-        Line("session: first stage start (tap to play)", $"{F(starts[0].Ms, "0.0")} ms, {F(starts[0].Bytes / 1048576.0, "0.0")} MB allocated", "(for reference)", true);
+        double later = game.WorstByPhase.Where(p => p.Key != "stage 1").Select(p => p.Value).DefaultIfEmpty(0).Max();
+        Line("session: worst frame after the first lobby", $"{F(worst, "0.0")} ms in {game.WorstWhere}", "<= 10 ms", worst <= 10);
+        Line("session: worst frame of the first stage", $"{F(game.WorstByPhase.GetValueOrDefault("stage 1"), "0.0")} ms", "<= 10 ms", game.WorstByPhase.GetValueOrDefault("stage 1") <= 10);
+        if (stages > 1) Line($"session: worst frame of stages 2-{stages}", $"{F(later, "0.0")} ms", "<= 10 ms", later <= 10);
+        Line("session: first stage, tap to play (all its frames)", $"{F(starts[0].Ms, "0.0")} ms, {F(starts[0].Bytes / 1048576.0, "0.0")} MB allocated", "(for reference)", true);
         if (starts.Count > 1)
-            Line("session: a later stage start", $"{F(starts[^1].Ms, "0.0")} ms, {F(starts[^1].Bytes / 1048576.0, "0.0")} MB allocated", "(for reference)", true);
+            Line("session: last stage, tap to play (all its frames)", $"{F(starts[^1].Ms, "0.0")} ms, {F(starts[^1].Bytes / 1048576.0, "0.0")} MB allocated", "(for reference)", true);
     }
 
     /// <summary>Game time over wall time, each level from 1 played out with upgrades growing with it.</summary>
