@@ -193,9 +193,33 @@ public sealed class SceneObject
 
     internal void SyncTree()
     {
-        // Copies guard against components that add or remove siblings in their callbacks.
-        foreach (var c in components.ToArray()) c.Sync();
-        foreach (var child in children.ToArray()) child.SyncTree();
+        // Copies guard against components that add or remove siblings in their callbacks; rented,
+        // since showing and hiding objects (pools, blinking signs) runs this many times a second.
+        int n = components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(comps);
+        try
+        {
+            for (int i = 0; i < n; i++) comps[i].Sync();
+        }
+        finally
+        {
+            Array.Clear(comps, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+        }
+        int m = children.Count;
+        if (m == 0) return;
+        var kids = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(m);
+        children.CopyTo(kids);
+        try
+        {
+            for (int i = 0; i < m; i++) kids[i].SyncTree();
+        }
+        finally
+        {
+            Array.Clear(kids, 0, m);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(kids);
+        }
     }
 
     internal void CollectSubtree(List<SceneObject> into)
