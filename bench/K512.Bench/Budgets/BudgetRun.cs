@@ -65,6 +65,8 @@ public static class BudgetRun
         var p99s = new List<double>();
         var bytes = new List<double>();
         double allBullets = 0, allCoins = 0;
+        // Processor time of the whole process over the measured frames: less swayed than wall time by other jobs on the machine.
+        var cpuPerFrame = new List<double>();
         int gen0 = 0, gen1 = 0, gen2 = 0, frames = 0;
         // Round 0 only warms the code up.
         for (int round = 0; round <= rounds; round++)
@@ -79,6 +81,7 @@ public static class BudgetRun
             int samples = 0;
             double bullets = 0, coins = 0;
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < 1000 && game.Game.GameState == eGameState.GamePlay; i++)
             {
                 game.Frame();
@@ -91,7 +94,9 @@ public static class BudgetRun
                     samples++;
                 }
             }
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
             if (round == 0 || ms.Count == 0) continue;
+            cpuPerFrame.Add(cpu.TotalMilliseconds / ms.Count);
             gen0 += GC.CollectionCount(0) - g0;
             gen1 += GC.CollectionCount(1) - g1;
             gen2 += GC.CollectionCount(2) - g2;
@@ -109,6 +114,8 @@ public static class BudgetRun
         double median = medians[medians.Count / 2], p99 = p99s[p99s.Count / 2], perFrame = bytes[bytes.Count / 2];
         string alive = $"(~{F(allBullets, "0")} bullets, ~{F(allCoins, "0")} coins alive)";
         Line("busy stage frame, median " + alive, $"{F(median, "0.000")} ms = {F(median / FrameBudgetMs * 100, "0.0")} %", "<= 2 % of 20 ms", median / FrameBudgetMs <= 0.02);
+        cpuPerFrame.Sort();
+        Line("busy stage frame, processor time (mean)", $"{F(cpuPerFrame[cpuPerFrame.Count / 2], "0.000")} ms = {F(cpuPerFrame[cpuPerFrame.Count / 2] / FrameBudgetMs * 100, "0.0")} %", "(for reference)", true);
         Line("busy stage frame, p99", $"{F(p99, "0.000")} ms = {F(p99 / FrameBudgetMs * 100, "0.0")} %", "<= 5 % of 20 ms", p99 / FrameBudgetMs <= 0.05);
         Line("busy stage allocation per frame", $"{F(perFrame, "0")} B; per 10 k frames {F(gen0 * 1e4 / frames, "0")} gen0, {F(gen1 * 1e4 / frames, "0")} gen1, {F(gen2 * 1e4 / frames, "0")} gen2", "0 B", perFrame < 1);
         Line("headless speed, busiest stage", $"{F(FrameBudgetMs / median, "0")} x real time", ">= 100 x", FrameBudgetMs / median >= 100);
