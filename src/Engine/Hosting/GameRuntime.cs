@@ -60,7 +60,21 @@ public sealed class GameRuntime
     public TweenManager Tweens { get; }
     public IAudioBackend Audio { get; }
     public LogHub Log { get; } = new();
-    public DrawList DrawList { get; } = new();
+    /// <summary>
+    /// What the last frame shows. Built when first read after a frame, not by the frame itself: a
+    /// host that never draws (the headless one) never pays for it.
+    /// </summary>
+    public DrawList DrawList
+    {
+        get
+        {
+            if (drawListStale) BuildDrawList();
+            return drawList;
+        }
+    }
+
+    private readonly DrawList drawList = new();
+    private bool drawListStale = true;
 
     /// <summary>Font chains by name: what text is measured with here and drawn with on screen.</summary>
     public Rendering.Text.FontLibrary Fonts { get; }
@@ -69,7 +83,20 @@ public sealed class GameRuntime
     /// The reference canvas the UI lays out on, in canvas units: 720 wide, as tall as the screen's
     /// aspect makes it. The desktop's render target has this size.
     /// </summary>
-    public System.Numerics.Vector2 CanvasSize { get; set; } = new(UI.UICanvas.ReferenceWidth, 1280f);
+    public System.Numerics.Vector2 CanvasSize
+    {
+        get => canvasSize;
+        set
+        {
+            if (value == canvasSize) return;
+            canvasSize = value;
+            // Every layout starts from it.
+            var roots = Scene.Roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].Transform.Invalidate();
+        }
+    }
+
+    private System.Numerics.Vector2 canvasSize = new(UI.UICanvas.ReferenceWidth, 1280f);
 
     // What the game would hold in statics (its singletons and per-game services), one value per type.
     private readonly Dictionary<Type, object> statics = [];
@@ -180,7 +207,7 @@ public sealed class GameRuntime
 
     /// <summary>
     /// One frame: fixed steps (physics), input, Update, sequences then tweens, LateUpdate and the
-    /// end-of-frame hooks, then the removal of what was destroyed, then the draw list.
+    /// end-of-frame hooks, then the removal of what was destroyed; the draw list follows when read.
     /// </summary>
     public void Step(float realSeconds = FrameTime.FrameSeconds)
     {
@@ -235,7 +262,7 @@ public sealed class GameRuntime
         for (int i = 0; i < EndOfFrame.Count; i++) EndOfFrame[i]();
 
         RemoveDestroyed();
-        BuildDrawList();
+        drawListStale = true;
     }
 
     private void RemoveDestroyed()
@@ -274,7 +301,8 @@ public sealed class GameRuntime
     /// <summary>Fills the draw list from the active renderers in tree order.</summary>
     public void BuildDrawList()
     {
-        DrawList.Clear();
+        drawListStale = false;
+        drawList.Clear();
         var roots = Scene.Roots;
         for (int i = 0; i < roots.Count; i++) Emit(roots[i]);
     }
@@ -286,11 +314,11 @@ public sealed class GameRuntime
         if (!o.ActiveInHierarchy) return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.Emit(DrawList);
+            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.Emit(drawList);
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Emit(children[i]);
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.EmitAfterChildren(DrawList);
+            if (components[i] is Renderer r && r.IsActiveAndEnabled) r.EmitAfterChildren(drawList);
     }
 
     /// <summary>The application is quitting: singletons stop creating instances.</summary>

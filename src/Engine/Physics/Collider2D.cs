@@ -21,6 +21,8 @@ public abstract class Collider2D : Component
     private Fixture? fixture;
     private Body? ownBody;
     private Vector3 builtScale;
+    private Vector2 fixtureCenter;
+    private Vector2 fixtureScale;
     private Vector2 ownSyncedPosition;
     private float ownSyncedAngle;
 
@@ -66,8 +68,16 @@ public abstract class Collider2D : Component
     /// <summary>Rebuilds the shape (after a change of size, points or scale).</summary>
     public void Refresh()
     {
+        parked = null;
         if (IsActiveAndEnabled) Reattach();
     }
+
+    // The fixture last taken off its body, kept for the next attach to the same body with the
+    // same shape: a pooled bullet or coin then makes no new fixture and shape on each take.
+    private Fixture? parked;
+    private Body? parkedOn;
+    private Vector2 parkedCenter;
+    private Vector2 parkedScale;
 
     internal void Reattach()
     {
@@ -105,14 +115,27 @@ public abstract class Collider2D : Component
             physics.AddStandalone(this);
         }
         center += Offset * scale2;
-        var f = body.CreateFixture(CreateShape(center, scale2));
+        Fixture f;
+        if (parked is { } kept && parkedOn == body && parkedCenter == center && parkedScale == scale2)
+        {
+            f = kept;
+            body.Add(f);
+        }
+        else
+        {
+            f = body.CreateFixture(CreateShape(center, scale2));
+            physics.Hook(f);
+        }
+        parked = null;
+        parkedOn = null;
         f.IsSensor = isTrigger;
         f.CollisionGroup = CollisionGroup;
         f.Friction = Friction;
         f.Restitution = Restitution;
         f.Tag = this;
-        physics.Hook(f);
         fixture = f;
+        fixtureCenter = center;
+        fixtureScale = scale2;
         builtScale = scale;
         rb?.ApplyMass();
     }
@@ -126,7 +149,14 @@ public abstract class Collider2D : Component
         if (AttachedRigidbody is { } rb)
         {
             rb.Colliders.Remove(this);
-            rb.Body?.Remove(f);
+            if (rb.Body is { } body)
+            {
+                body.Remove(f);
+                parked = f;
+                parkedOn = body;
+                parkedCenter = fixtureCenter;
+                parkedScale = fixtureScale;
+            }
             rb.ApplyMass();
             AttachedRigidbody = null;
         }
@@ -139,20 +169,23 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>A fixed collider follows its object; any collider follows a change of scale.</summary>
-    internal void BeforeStep()
+    /// <summary>Its own body when it moved it (the world then looks for new contacts).</summary>
+    internal Body? BeforeStep()
     {
         if (Transform.LossyScale != builtScale)
         {
             Reattach();
-            return;
+            return null;
         }
-        if (ownBody is not { } own) return;
+        if (ownBody is not { } own) return null;
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
         float angle = SpriteRenderer.AngleZ(Transform.Rotation);
-        if (here == ownSyncedPosition && MathF.Abs(angle - ownSyncedAngle) <= 1e-6f) return;
-        own.SetTransform(PhysicsWorld.ToAether(here), angle);
+        if (here == ownSyncedPosition && MathF.Abs(angle - ownSyncedAngle) <= 1e-6f) return null;
+        var at = PhysicsWorld.ToAether(here);
+        own.SetTransformIgnoreContacts(ref at, angle);
         ownSyncedPosition = here;
         ownSyncedAngle = angle;
+        return own;
     }
 
     internal void CheckScale()

@@ -2,6 +2,7 @@ using K512.Engine.Hosting;
 using K512.Engine.Scene;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Body = nkast.Aether.Physics2D.Dynamics.Body;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
@@ -60,8 +61,16 @@ public sealed class PhysicsWorld
         float dt = runtime.Time.DeltaTime;
         if (dt > 0f)
         {
-            foreach (var c in standalone) c.BeforeStep();
-            foreach (var b in bodies) b.BeforeStep(Gravity);
+            // Moved without a pair search each; the last one moved is set again where it is, with
+            // the search, which then covers every shape moved: one search per step, not one per shape.
+            Body? moved = null;
+            for (int i = 0; i < standalone.Count; i++) moved = standalone[i].BeforeStep() ?? moved;
+            for (int i = 0; i < bodies.Count; i++) moved = bodies[i].BeforeStep(Gravity) ?? moved;
+            if (moved is not null)
+            {
+                var at = moved.Position;
+                moved.SetTransform(ref at, moved.Rotation);
+            }
             World.Step(dt);
             foreach (var b in bodies) b.AfterStep();
         }

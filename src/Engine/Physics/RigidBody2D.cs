@@ -28,6 +28,8 @@ public sealed class RigidBody2D : Component
     internal Body? Body { get; private set; }
     internal readonly List<Collider2D> Colliders = [];
     private readonly List<Collider2D> scaleCheck = [];
+    private readonly List<Collider2D> scratch = [];
+    private Body? parked;
 
     public BodyType2D BodyType
     {
@@ -112,8 +114,22 @@ public sealed class RigidBody2D : Component
         var physics = PhysicsWorld.Of(Runtime);
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
         float angle = SpriteRenderer.AngleZ(Transform.Rotation);
-        var body = physics.World.CreateBody(PhysicsWorld.ToAether(here), angle,
-            bodyType == BodyType2D.Dynamic ? AetherBodyType.Dynamic : AetherBodyType.Kinematic);
+        var type = bodyType == BodyType2D.Dynamic ? AetherBodyType.Dynamic : AetherBodyType.Kinematic;
+        Body body;
+        if (parked is { } kept)
+        {
+            // The body this one had before it was turned off (a pooled bullet or coin): back in
+            // the world, where the object is now, as a new one would be.
+            parked = null;
+            body = kept;
+            physics.World.Add(body);
+            body.BodyType = type;
+            var at = PhysicsWorld.ToAether(here);
+            body.SetTransformIgnoreContacts(ref at, angle);
+            body.ResetDynamics(); // no force or speed left over from before
+            body.Awake = true;
+        }
+        else body = physics.World.CreateBody(PhysicsWorld.ToAether(here), angle, type);
         body.IgnoreGravity = true;
         body.SleepingAllowed = false;
         body.LinearDamping = linearDamping;
@@ -127,8 +143,11 @@ public sealed class RigidBody2D : Component
         syncedAngle = angle;
         physics.Add(this);
         // Colliders enabled before the body (or while it was off) join it now.
-        foreach (var c in SceneObject.GetComponentsInChildren<Collider2D>())
+        scratch.Clear();
+        SceneObject.GetComponentsInChildren(into: scratch);
+        foreach (var c in scratch)
             if (c.IsActiveAndEnabled) c.Reattach();
+        scratch.Clear();
     }
 
     protected internal override void OnDisable()
@@ -136,11 +155,16 @@ public sealed class RigidBody2D : Component
         if (Body is not { } body) return;
         velocity = PhysicsWorld.FromAether(body.LinearVelocity);
         angularVelocity = body.AngularVelocity;
-        foreach (var c in Colliders.ToArray()) c.Detach();
+        scratch.Clear();
+        scratch.AddRange(Colliders);
+        foreach (var c in scratch) c.Detach();
+        scratch.Clear();
         var physics = PhysicsWorld.Of(Runtime);
         physics.Remove(this);
         physics.World.Remove(body);
         Body = null;
+        // Kept for the next enable, with the fixtures its colliders keep for it.
+        parked = body;
     }
 
     internal void ApplyMass()
@@ -148,9 +172,11 @@ public sealed class RigidBody2D : Component
         if (Body is { } b && b.FixtureList.Count > 0 && bodyType == BodyType2D.Dynamic) b.Mass = mass;
     }
 
-    internal void BeforeStep(Vector2 gravity)
+    /// <summary>Puts the body where code moved the object; the body when it moved it (the world then looks for new contacts).</summary>
+    internal Body? BeforeStep(Vector2 gravity)
     {
-        if (Body is not { } b) return;
+        Body? moved = null;
+        if (Body is not { } b) return moved;
         scaleCheck.Clear();
         scaleCheck.AddRange(Colliders);
         foreach (var c in scaleCheck) c.CheckScale();
@@ -158,9 +184,16 @@ public sealed class RigidBody2D : Component
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
         float angle = SpriteRenderer.AngleZ(Transform.Rotation);
         // Code (a tween, a pool, a path) put the object somewhere: the body follows it there.
-        if (here != syncedPosition || MathF.Abs(angle - syncedAngle) > 1e-6f) b.SetTransform(PhysicsWorld.ToAether(here), angle);
+        // The pair search for the moved shapes runs once for all of them, before the step.
+        if (here != syncedPosition || MathF.Abs(angle - syncedAngle) > 1e-6f)
+        {
+            var at = PhysicsWorld.ToAether(here);
+            b.SetTransformIgnoreContacts(ref at, angle);
+            moved = b;
+        }
         if (bodyType == BodyType2D.Dynamic && GravityScale != 0f)
             b.ApplyForce(PhysicsWorld.ToAether(gravity * (GravityScale * b.Mass)));
+        return moved;
     }
 
     internal void AfterStep()

@@ -12,11 +12,6 @@ public sealed class Camera : Renderer
     /// <summary>Draw-list layer of the camera of depth 0; the UI's layers are all far above.</summary>
     public const int WorldLayerBase = -1_000_000;
 
-    private static readonly Comparison<Entry> DrawOrder = CompareEntries;
-    private readonly List<Entry> visible = [];
-
-    private readonly record struct Entry(WorldRenderer Renderer, int Order, float Depth, long Sequence);
-
     public bool Orthographic { get; set; } = true;
 
     /// <summary>Half the view's height in world units (orthographic).</summary>
@@ -44,23 +39,13 @@ public sealed class Camera : Renderer
         int layer = Layer;
         if (ClearColor.A > 0f) list.AddRect(layer, new RectF(0, 0, view.Canvas.X, view.Canvas.Y), ClearColor);
 
-        visible.Clear();
-        foreach (var r in WorldRenderRegistry.Of(Runtime).Renderers)
+        // Kept in drawing order by the registry: no sort of every renderer each frame.
+        var renderers = WorldRenderRegistry.Of(Runtime).InDrawOrder();
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.IsActiveAndEnabled || (CullingMask & (1 << r.RenderLayer)) == 0) continue;
-            visible.Add(new Entry(r, r.SortingOrder, r.SortDepth, r.Sequence));
+            r.Draw(in view, list, layer);
         }
-        visible.Sort(DrawOrder);
-        foreach (var e in visible) e.Renderer.Draw(in view, list, layer);
-        visible.Clear();
-    }
-
-    // Lower order first; at one order the farther first, so nearer pictures cover it.
-    private static int CompareEntries(Entry a, Entry b)
-    {
-        int c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = b.Depth.CompareTo(a.Depth);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -67,6 +67,9 @@ public sealed class Sprite
 
     private IReadOnlyList<Vector2>? outline;
 
+    /// <summary>Whether an outline is already at hand (shipped with the atlas, or traced).</summary>
+    internal bool HasOutline => outline is not null;
+
     /// <summary>Traces the outline the first time it is asked for (its atlas decodes the texture then).</summary>
     internal Func<Sprite, IReadOnlyList<Vector2>?>? OutlineSource { get; set; }
 

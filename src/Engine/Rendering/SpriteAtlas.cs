@@ -75,11 +75,20 @@ public sealed class SpriteAtlas
                     points = new Dictionary<string, Vector2>(StringComparer.Ordinal);
                     foreach (var point in pts.EnumerateObject()) points[point.Name] = Vec(point.Value);
                 }
-                map[spriteName] = new Sprite(spriteName, texture, rect, frame, offset, pivot, ppu) { Border = border, Points = points };
+                var sprite = new Sprite(spriteName, texture, rect, frame, offset, pivot, ppu) { Border = border, Points = points };
+                // Shipped by the asset builder, traced from the same pixels: the texture need not be decoded for it.
+                if (e.TryGetProperty("outline", out var ol))
+                {
+                    var outline = new List<Vector2>(ol.GetArrayLength());
+                    foreach (var corner in ol.EnumerateArray()) outline.Add(Vec(corner));
+                    sprite.Outline = outline;
+                }
+                map[spriteName] = sprite;
             }
             var atlas = new SpriteAtlas(name, texture, size, map) { loadTexture = loadTexture };
             if (loadTexture is not null)
-                foreach (var sprite in map.Values) sprite.OutlineSource = atlas.TraceFromTexture;
+                foreach (var sprite in map.Values)
+                    if (!sprite.HasOutline) sprite.OutlineSource = atlas.TraceFromTexture;
             return atlas;
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException or FormatException)

@@ -66,6 +66,8 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component} already belongs to another object");
         component.SceneObject = this;
         components.Add(component);
+        // A rectangle here changes the layout parent of the ones below.
+        if (component is UI.RectTransform) Transform.Invalidate();
         Runtime.Register(component);
         component.Sync();
         return component;
@@ -144,6 +146,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) Runtime.Scene.AddRoot(this);
         else parent.children.Add(this);
+        Transform.Invalidate();
 
         if (worldPositionStays)
         {
@@ -190,9 +193,33 @@ public sealed class SceneObject
 
     internal void SyncTree()
     {
-        // Copies guard against components that add or remove siblings in their callbacks.
-        foreach (var c in components.ToArray()) c.Sync();
-        foreach (var child in children.ToArray()) child.SyncTree();
+        // Copies guard against components that add or remove siblings in their callbacks; rented,
+        // since showing and hiding objects (pools, blinking signs) runs this many times a second.
+        int n = components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(comps);
+        try
+        {
+            for (int i = 0; i < n; i++) comps[i].Sync();
+        }
+        finally
+        {
+            Array.Clear(comps, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+        }
+        int m = children.Count;
+        if (m == 0) return;
+        var kids = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(m);
+        children.CopyTo(kids);
+        try
+        {
+            for (int i = 0; i < m; i++) kids[i].SyncTree();
+        }
+        finally
+        {
+            Array.Clear(kids, 0, m);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(kids);
+        }
     }
 
     internal void CollectSubtree(List<SceneObject> into)
@@ -212,7 +239,11 @@ public sealed class SceneObject
         IsDestroyPending = false;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        if (c is UI.RectTransform) Transform.Invalidate();
+    }
 
     public override string ToString() => Name;
 }

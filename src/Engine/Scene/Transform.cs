@@ -8,43 +8,121 @@ namespace K512.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
+    // What is derived from the parents is kept until a local value here or above changes. The
+    // marks keep one rule: a transform with nothing valid has nothing valid below it either, since
+    // a child derives its values from its parent's. So a change walks down only as far as it finds
+    // something valid.
+    [Flags]
+    private enum Derived : byte
+    {
+        None = 0,
+        Matrix = 1,
+        Position = 2,
+        Rotation = 4,
+        Scale = 8,
+        Inverse = 16,
+
+        /// <summary>Held for a rectangle transform on this object or below (its layout reads this one's).</summary>
+        Layout = 32,
+
+        /// <summary>Something below derived a value from this one (a root's own values are not cached, so this keeps the rule).</summary>
+        Read = 64,
+    }
+
+    private Vector3 localPosition;
+    private Vector3 localScale = Vector3.One;
     private Vector3 localEulerAngles;
     private Quaternion localRotation = Quaternion.Identity;
+    private Derived valid;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private bool invertible;
+    private Vector3 position;
+    private Quaternion rotation;
+    private Vector3 lossyScale;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (Same(value, localPosition)) return;
+            localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (Same(value, localScale)) return;
+            localScale = value;
+            Invalidate();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;
-        set { localEulerAngles = value; localRotation = FromEuler(value); }
+        set { localEulerAngles = value; localRotation = FromEuler(value); Invalidate(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); localEulerAngles = ToEuler(localRotation); }
+        set { localRotation = Quaternion.Normalize(value); localEulerAngles = ToEuler(localRotation); Invalidate(); }
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is { } p ? LocalMatrix * p.LocalToWorldMatrix : LocalMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((valid & Derived.Matrix) == 0)
+            {
+                localToWorld = Parent is { } p ? LocalMatrix * p.Read().LocalToWorldMatrix : LocalMatrix;
+                valid |= Derived.Matrix;
+            }
+            return localToWorld;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent is { } p ? Vector3.Transform(LocalPosition, p.LocalToWorldMatrix) : LocalPosition;
+        get
+        {
+            if (Parent is not { } p) return localPosition;
+            if ((valid & Derived.Position) == 0)
+            {
+                position = Vector3.Transform(localPosition, p.Read().LocalToWorldMatrix);
+                valid |= Derived.Position;
+            }
+            return position;
+        }
         set => LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
     }
 
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * localRotation) : localRotation;
+        get
+        {
+            if (Parent is not { } p) return localRotation;
+            if ((valid & Derived.Rotation) == 0)
+            {
+                rotation = Quaternion.Normalize(p.Read().Rotation * localRotation);
+                valid |= Derived.Rotation;
+            }
+            return rotation;
+        }
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
     }
 
@@ -55,12 +133,58 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring any skew the parents' rotations introduce.</summary>
-    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * LocalScale : LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is not { } p) return localScale;
+            if ((valid & Derived.Scale) == 0)
+            {
+                lossyScale = p.Read().LossyScale * localScale;
+                valid |= Derived.Scale;
+            }
+            return lossyScale;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? Vector3.Transform(world, inv) : world - Position;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        if ((valid & Derived.Inverse) == 0)
+        {
+            invertible = Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
+            valid |= Derived.Inverse;
+        }
+        return invertible ? Vector3.Transform(world, worldToLocal) : world - Position;
+    }
+
+    private Transform Read()
+    {
+        valid |= Derived.Read;
+        return this;
+    }
+
+    /// <summary>True while the layout of a rectangle transform here may be reused; see <see cref="HoldLayout"/>.</summary>
+    internal bool LayoutValid => (valid & Derived.Layout) != 0;
+
+    /// <summary>Marks this transform's layout as computed: a change here or above clears it again.</summary>
+    internal void HoldLayout() => valid |= Derived.Layout;
+
+    /// <summary>Forgets what was derived here and below: a local value, the parent or the layout's inputs changed.</summary>
+    internal void Invalidate()
+    {
+        if (valid == Derived.None) return;
+        valid = Derived.None;
+        var children = SceneObject.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Transform.Invalidate();
+    }
+
+    // Bit for bit, so a change of the sign of a zero still counts.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Rotation of Euler angles in degrees, Z first, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)

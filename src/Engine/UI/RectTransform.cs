@@ -17,12 +17,23 @@ public sealed class RectTransform : Component
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
     private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    // The layout as last resolved, kept while the transform's layout mark holds: any change of
+    // the values here, of the object's scale, of a rectangle above or of the tree clears it.
+    private RectTransform? parentRect;
+    private Vector2 localSize;
+    private RectF rect;
+    private Vector2 canvasScale;
+
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Changed(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Changed(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; Changed(); } }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; Changed(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Changed(); } }
+
+    private void Changed() => SceneObject?.Transform.Invalidate();
 
     /// <summary>The bottom-left corner's distance from the bottom-left anchor.</summary>
     public Vector2 OffsetMin
@@ -54,6 +65,7 @@ public sealed class RectTransform : Component
         var size = LocalSize;
         anchorMin = anchorMax = anchor;
         SizeDelta = size;
+        Changed();
     }
 
     /// <summary>Fills the parent: anchors at its corners, no offsets.</summary>
@@ -63,11 +75,19 @@ public sealed class RectTransform : Component
         anchorMax = Vector2.One;
         SizeDelta = Vector2.Zero;
         AnchoredPosition = Vector2.Zero;
+        Changed();
         return this;
     }
 
     /// <summary>Width and height in the node's own units, before any scale.</summary>
-    public Vector2 LocalSize => ParentLocalSize() * (anchorMax - anchorMin) + SizeDelta;
+    public Vector2 LocalSize
+    {
+        get
+        {
+            Resolve(out _);
+            return localSize;
+        }
+    }
 
     /// <summary>The node's rectangle on its canvas: canvas units, origin top-left, y down.</summary>
     public RectF Rect => Resolve(out _);
@@ -97,16 +117,9 @@ public sealed class RectTransform : Component
     {
         get
         {
-            for (var o = SceneObject.Parent; o is not null; o = o.Parent)
-                if (o.GetComponent<RectTransform>() is { } r) return r;
-            return null;
+            Resolve(out _);
+            return parentRect;
         }
-    }
-
-    private Vector2 ParentLocalSize()
-    {
-        if (ParentRect is { } p) return p.LocalSize;
-        return RootSize();
     }
 
     // A canvas at the top fills the reference canvas; anything else without a parent rectangle
@@ -115,34 +128,57 @@ public sealed class RectTransform : Component
 
     private RectF Resolve(out Vector2 scale)
     {
-        RectF parentRect;
+        if (!Transform.LayoutValid) Layout();
+        scale = canvasScale;
+        return rect;
+    }
+
+    private void Layout()
+    {
+        // The objects between this one and its parent rectangle hold the mark too, so a change
+        // above them still walks down to here.
+        RectTransform? p = null;
+        for (var o = SceneObject.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<RectTransform>() is { } r)
+            {
+                p = r;
+                break;
+            }
+            o.Transform.HoldLayout();
+        }
+        parentRect = p;
+
+        RectF parentRectangle;
         Vector2 parentScale;
         Vector2 parentSize;
-        if (ParentRect is { } p)
+        if (p is not null)
         {
-            parentRect = p.Resolve(out parentScale);
+            parentRectangle = p.Resolve(out parentScale);
             parentSize = p.LocalSize;
         }
         else
         {
             parentSize = RootSize();
-            parentRect = new RectF(0f, 0f, parentSize.X, parentSize.Y);
+            parentRectangle = new RectF(0f, 0f, parentSize.X, parentSize.Y);
             parentScale = Vector2.One;
         }
 
         // In the parent's own units, y up from its bottom-left corner.
         var aMin = parentSize * anchorMin;
         var aMax = parentSize * anchorMax;
-        var size = aMax - aMin + SizeDelta;
-        var pivotPoint = aMin + (aMax - aMin) * pivot + AnchoredPosition;
+        localSize = parentSize * (anchorMax - anchorMin) + sizeDelta;
+        var size = aMax - aMin + sizeDelta;
+        var pivotPoint = aMin + (aMax - aMin) * pivot + anchoredPosition;
         var own = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-        scale = parentScale * own;
+        canvasScale = parentScale * own;
 
         // The node's scale shrinks its rectangle towards its pivot.
         var min = pivotPoint - size * own * pivot;
         var drawn = size * own;
-        float x = parentRect.X + min.X * parentScale.X;
-        float top = parentRect.Bottom - (min.Y + drawn.Y) * parentScale.Y;
-        return new RectF(x, top, drawn.X * parentScale.X, drawn.Y * parentScale.Y);
+        float x = parentRectangle.X + min.X * parentScale.X;
+        float top = parentRectangle.Bottom - (min.Y + drawn.Y) * parentScale.Y;
+        rect = new RectF(x, top, drawn.X * parentScale.X, drawn.Y * parentScale.Y);
+        Transform.HoldLayout();
     }
 }

@@ -53,8 +53,25 @@ public sealed class Text : Graphic
         var fonts = Runtime.Fonts;
         var key = (value, FontSize, width, Font, fonts.Version);
         if (layout is not null && layoutKey == key) return layout;
+        // Nothing breaks in more room: a layout in which no paragraph broke holds for any wider
+        // line too, so a text whose node pulses in scale is not laid out again every frame.
+        if (layout is not null && layoutUnbroken && width is { } wider && layoutKey.Width is { } laidOut && wider >= laidOut
+            && layoutKey with { Width = width } == key)
+            return layout;
         layoutKey = key;
-        return layout = TextLayouter.Layout(value, fonts.Faces(Font), FontSize, width);
+        layout = TextLayouter.Layout(value, fonts.Faces(Font), FontSize, width);
+        layoutUnbroken = layout.Lines.Count == Paragraphs(value);
+        return layout;
+    }
+
+    private bool layoutUnbroken;
+
+    private static int Paragraphs(string text)
+    {
+        int n = 1;
+        foreach (char c in text)
+            if (c == '\n') n++;
+        return n;
     }
 
     /// <summary>Each line's place on the canvas: where it is drawn from, and its width.</summary>

@@ -59,9 +59,22 @@ public sealed partial class LobbyUI
         if (textBooster is null || btnBooster is null) return;
         var end = GameInstance.Instance?.BoosterEndTime ?? DateTimeOffset.MinValue;
         var now = TimeManager.UtcNow;
-        if (end > now) textBooster.Value = BoosterTimeText(end - now);
+        if (end > now) ShowBoosterCaption((int)(end - now).TotalSeconds + 1, end - now);
         else if (!btnBooster.Interactable) CheckBoosterAvailable();
-        else textBooster.Value = BoosterReadyText();
+        else ShowBoosterCaption(0, TimeSpan.Zero);
+    }
+
+    // The caption as last written and what it showed (seconds left, 0 for the ready text): it
+    // changes once a second at most, so it is formatted only then, not every frame.
+    private string? boosterCaption;
+    private int boosterCaptionSeconds;
+
+    private void ShowBoosterCaption(int seconds, TimeSpan left)
+    {
+        if (ReferenceEquals(textBooster!.Value, boosterCaption) && seconds == boosterCaptionSeconds) return;
+        boosterCaption = seconds > 0 ? BoosterTimeText(left) : BoosterReadyText();
+        boosterCaptionSeconds = seconds;
+        textBooster.Value = boosterCaption;
     }
 
     // The banner runs along the bottom over everything: the list panel ends on it rather than

@@ -59,6 +59,29 @@ public class AtlasTests
         }
     }
 
+    /// <summary>
+    /// The collider outlines shipped in the index are the ones the game traces from the texture's
+    /// pixels: a stale index (a picture redrawn, the builder not rerun) gives colliders of the old shape.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Atlases))]
+    public void Shipped_outlines_are_the_traced_ones(string atlas)
+    {
+        string json = File.ReadAllText(AssetFiles.Path("assets", "Atlas", atlas + ".json"));
+        var shipped = K512.Engine.Rendering.SpriteAtlas.Parse(json, "Atlas", atlas);
+        byte[] png = File.ReadAllBytes(AssetFiles.Path("assets", "Atlas", AssetFiles.ReadAtlas(atlas).Texture));
+        var traced = K512.Engine.Rendering.SpriteAtlas.Parse(RemoveOutlines(json), "Atlas", atlas, _ => png);
+        foreach (var name in AssetFiles.ReadAtlas(atlas).Sprites.Select(s => s.Name))
+            Assert.Equal(traced.GetSprite(name)!.Outline, shipped.GetSprite(name)!.Outline);
+    }
+
+    private static string RemoveOutlines(string json)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(json)!;
+        foreach (var sprite in root["sprites"]!.AsArray()) sprite!.AsObject().Remove("outline");
+        return root.ToJsonString();
+    }
+
     [Fact]
     public void Stage_backgrounds_are_opaque_full_screens_each_of_its_own()
     {

@@ -58,12 +58,27 @@ public static class AtlasWriter
         var tex = new Rgba(w, h);
         foreach (var p in placed) tex.Blit(p.Trimmed, p.X, p.Y, Extrude);
         tex.SavePng(pngPath);
-        File.WriteAllText(jsonPath, Json(atlasName, Path.GetFileName(pngPath), w, h, placed));
+        File.WriteAllText(jsonPath, Json(atlasName, Path.GetFileName(pngPath), w, h, placed, tex));
+    }
+
+    // Exactly as the float prints back: the game reads the same outline it would have traced.
+    static string R(float v) => v.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>The collider outline of a placed sprite, traced from the packed texture as the game would trace it.</summary>
+    static string Outline(Placed p, Rgba tex)
+    {
+        var s = p.Sprite;
+        var sprite = new K512.Engine.Rendering.Sprite(s.Name, null, new K512.Engine.Rendering.RectF(p.X, p.Y, p.Trimmed.Width, p.Trimmed.Height),
+            new System.Numerics.Vector2(s.Image.Width, s.Image.Height), new System.Numerics.Vector2(p.OffsetX, p.OffsetY),
+            new System.Numerics.Vector2(float.Parse(F(s.Pivot.X / s.Image.Width), CultureInfo.InvariantCulture), float.Parse(F(s.Pivot.Y / s.Image.Height), CultureInfo.InvariantCulture)),
+            PixelsPerUnit);
+        var outline = K512.Engine.Rendering.SpriteOutline.FromAlpha(sprite, tex.Pixels, tex.Width);
+        return string.Join(", ", outline.Select(v => "[" + R(v.X) + ", " + R(v.Y) + "]"));
     }
 
     static string F(float v) => Math.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
 
-    static string Json(string atlasName, string texture, int w, int h, List<Placed> placed)
+    static string Json(string atlasName, string texture, int w, int h, List<Placed> placed, Rgba tex)
     {
         var sb = new StringBuilder();
         sb.Append("{\n");
@@ -78,6 +93,7 @@ public static class AtlasWriter
             sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"size\": [{s.Image.Width}, {s.Image.Height}], \"offset\": [{p.OffsetX}, {p.OffsetY}], ");
             sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"pivot\": [{F(s.Pivot.X / s.Image.Width)}, {F(s.Pivot.Y / s.Image.Height)}]");
             if (s.Border is { } b) sb.Append(System.Globalization.CultureInfo.InvariantCulture, $", \"border\": [{b[0]}, {b[1]}, {b[2]}, {b[3]}]");
+            sb.Append(", \"outline\": [").Append(Outline(p, tex)).Append(']');
             if (s.Points is { Count: > 0 } pts)
             {
                 // Mount points in world units from the pivot, y up: ready to use as local positions.

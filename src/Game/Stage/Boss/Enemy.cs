@@ -192,7 +192,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
             float now = (float)Runtime.Time.RealtimeSinceStartup;
             if (AdvanceCombo(ref bulletSequence, ref comboStartTime, ref comboCount, bullet.ShotSequence, now))
             {
-                string name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "ui_msg_combo_{0:00}", comboCount);
+                string name = NumberedName(ComboNames, "ui_msg_combo_", comboCount);
                 if (AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_UI, name) is { } combo) ShowBalloon(combo, 15, p);
             }
         }
@@ -241,8 +241,27 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         lastFlashStart = now;
         Runtime.Tweens.Kill(picture);
         picture.Brightness = 0f;
-        Runtime.Tweens.To(() => picture.Brightness, v => picture.Brightness = v, FlashPeak, FlashSeconds)
+        flashGetter ??= () => enemySpriteMaterial?.Brightness ?? 0f;
+        flashSetter ??= v =>
+        {
+            if (enemySpriteMaterial is { } p) p.Brightness = v;
+        };
+        Runtime.Tweens.To(flashGetter, flashSetter, FlashPeak, FlashSeconds)
             .SetLoops(2, LoopType.Yoyo).SetTarget(picture).SetLink(SceneObject);
+    }
+
+    // Made once, not on every hit: the flash runs many times a second under fire.
+    private Func<float>? flashGetter;
+    private Action<float>? flashSetter;
+
+    // Sprite names with a two-digit number, each made once: hits ask for them many times a second.
+    private static readonly string?[] ComboNames = new string?[100];
+    private static readonly string?[] InkNames = new string?[100];
+
+    private static string NumberedName(string?[] names, string prefix, int number)
+    {
+        if ((uint)number >= (uint)names.Length) return prefix + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return names[number] ??= prefix + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void ShowBalloon(Sprite sprite, int order, Vector3 at)
@@ -277,7 +296,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         var half = ClientConstants.ResolutionForWorld * 0.5f;
         splash.Transform.LocalPosition = new Vector3(random.Range(-half.X, half.X), random.Range(-half.Y, half.Y), 0f);
         splash.Transform.LocalScale = Vector3.One;
-        string name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "efx_ink_{0:00}", random.Range(1, 6));
+        string name = NumberedName(InkNames, "efx_ink_", random.Range(1, 6));
         splash.Sprite = AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_Effect, name);
         var colour = colorSplashEffect[random.Range(0, colorSplashEffect.Count)];
         splash.Color = colour with { A = random.Range(0.6f, 0.8f) };

@@ -69,10 +69,23 @@ public sealed class ObjectPoolManager : Component
 
     public SceneObject? Pop(SceneObject? t, ePoolName key)
     {
-        var o = objectPool?.Pop(key.ToString(), t, worldPositionStays: false);
+        var o = objectPool?.Pop(KeyName(key), t, worldPositionStays: false);
         if (o is not null) o.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         return o;
     }
+
+    // Named once: an enum's name is a new string each time it is asked for, and pools are taken from every frame.
+    private static readonly string?[] KeyNames = NameEachKey();
+
+    private static string?[] NameEachKey()
+    {
+        var keys = Enum.GetValues<ePoolName>();
+        var names = new string?[keys.Max(k => (int)k) + 1];
+        foreach (var k in keys) names[(int)k] = k.ToString();
+        return names;
+    }
+
+    private static string KeyName(ePoolName key) => (uint)key < (uint)KeyNames.Length && KeyNames[(int)key] is { } name ? name : key.ToString();
 
     public void Push(SceneObject? obj) => objectPool?.Push(obj);
 

@@ -265,19 +265,46 @@ public sealed partial class Player : Component
     }
 
     /// <summary>Turns the body pivot through each angle in turn, each step starting when the last has ended.</summary>
-    private void TiltSteps((float Z, float Seconds)[] steps, Action? then, int index = 0)
+    private void TiltSteps((float Z, float Seconds)[] steps, Action? then)
+    {
+        // One chain at a time: every caller kills the last one's tween first, so its next step never comes.
+        tiltSteps = steps;
+        tiltThen = then;
+        tiltIndex = 0;
+        NextTiltStep();
+    }
+
+    private (float Z, float Seconds)[] tiltSteps = [];
+    private Action? tiltThen;
+    private int tiltIndex;
+
+    // Made once, not for every step: the car sways at every turn, in the lobby too.
+    private Func<float>? tiltGetter;
+    private Action<float>? tiltSetter;
+    private Action? tiltNext;
+
+    private void NextTiltStep()
     {
         if (objRotateAxis is null) return;
-        if (index >= steps.Length)
+        if (tiltIndex >= tiltSteps.Length)
         {
+            var then = tiltThen;
+            tiltThen = null;
             then?.Invoke();
             return;
         }
         var axis = objRotateAxis.Transform;
+        var step = tiltSteps[tiltIndex++];
         // Tweened as a signed angle: the stored Euler angles run 0 to 360, and 350 → 5 would go the long way round.
-        Runtime.Tweens.To(() => SignedDegrees(axis.LocalEulerAngles.Z), z => axis.LocalEulerAngles = new Vector3(0f, 0f, z), steps[index].Z, steps[index].Seconds)
+        tiltGetter ??= () => objRotateAxis is { } o ? SignedDegrees(o.Transform.LocalEulerAngles.Z) : 0f;
+        tiltSetter ??= z =>
+        {
+            if (objRotateAxis is { } o) o.Transform.LocalEulerAngles = new Vector3(0f, 0f, z);
+        };
+        tiltNext ??= NextTiltStep;
+        Runtime.Tweens.To(tiltGetter, tiltSetter, step.Z, step.Seconds)
             .SetTarget(axis).SetLink(SceneObject)
-            .OnComplete(() => TiltSteps(steps, then, index + 1));
+            .OnComplete(tiltNext);
     }
 
     /// <summary>The character pops out, stays a second and goes back in, with a sound each way.</summary>

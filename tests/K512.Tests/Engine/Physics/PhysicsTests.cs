@@ -131,6 +131,47 @@ public class PhysicsTests
         Assert.Equal(Vector2.Zero, rb.Position);
     }
 
+    /// <summary>
+    /// A pooled object's body is kept while it is off and used again: it must come back as a new
+    /// one would, with no push left from before it went off, the speed it had, its shape as it is
+    /// now, and its reports.
+    /// </summary>
+    [Fact]
+    public void A_body_turned_off_and_on_again_carries_nothing_over_but_its_speed_and_takes_its_new_shape()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        var (o, rb, ball) = Ball(rt, new Vector3(0f, 5f, 0f));
+        rb.GravityScale = 0f;
+        rb.Mass = 20f;
+        var (_, target) = Box(rt, "Enemy", new Vector3(2f, 0f, 0f), new Vector2(0.5f, 0.5f), trigger: true);
+        host.RunFrames(2);
+
+        // Pushed, then off before the step that would spend the push.
+        rb.AddForce(new Vector2(4000f, 0f));
+        o.SetActive(false);
+        host.RunFrames(2);
+        // Back just beside the target: reached only by the radius it was given while off.
+        o.Transform.Position = new Vector3(1f, 0f, 0f);
+        o.GetComponent<CircleCollider2D>()!.Radius = 0.9f;
+        o.SetActive(true);
+        host.RunFrames(3);
+
+        Assert.Equal(Vector2.Zero, rb.Velocity);
+        Assert.Equal(new Vector2(1f, 0f), rb.Position);
+        Assert.Equal(["trigger+Enemy"], ball.Seen);
+        Assert.Equal(["trigger+Bullet"], target.Seen);
+
+        // Off and on again where it stands: going off reports nothing, coming back begins the contact once more.
+        rb.Velocity = new Vector2(0f, 0.5f);
+        o.SetActive(false);
+        host.RunFrames(1);
+        o.SetActive(true);
+        host.RunFrames(1);
+        Assert.Equal(["trigger+Enemy", "trigger+Enemy"], ball.Seen);
+        Assert.Equal(0.5f, rb.Velocity.Y, 4);
+    }
+
     [Fact]
     public void Time_standing_still_moves_nothing()
     {

@@ -94,4 +94,24 @@ public sealed class TextLayoutTests : IDisposable
         foreach (var (line, position) in text.PlacedLines())
             Assert.InRange(position.X, rect.X - 0.01f, rect.Right - line.Width * scale + 0.01f);
     }
+
+    /// <summary>
+    /// A text keeps its layout while its rectangle only widens and nothing in it broke; any other
+    /// change of width lays it out again. Each step reads as a text laid out afresh at that width.
+    /// </summary>
+    [Theory]
+    [InlineData("Collect trophies", new[] { 400f, 420f, 200f, 120f, 500f })]  // one line, wider; then narrow enough to break; then wide again
+    [InlineData("Collect\ntrophies now", new[] { 300f, 90f, 300f })]           // two paragraphs, the second broken when narrow
+    public void A_kept_layout_follows_the_width_of_its_rectangle(string value, float[] widths)
+    {
+        var root = new SceneObject(host.Runtime, "Canvas");
+        root.AddComponent<RectTransform>().Stretch();
+        var text = UiNodes.Node(root, "Box").Size(widths[0], 200f).Text(value, 40f, Color.Black, TextAnchor.UpperLeft);
+        foreach (float width in widths)
+        {
+            text.RectTransform.SizeDelta = new System.Numerics.Vector2(width, 200f);
+            var fresh = UiNodes.Node(root, "Fresh").Size(width, 200f).Text(value, 40f, Color.Black, TextAnchor.UpperLeft);
+            Assert.Equal(fresh.CurrentLayout().Lines.Select(l => l.Text), text.CurrentLayout().Lines.Select(l => l.Text));
+        }
+    }
 }
