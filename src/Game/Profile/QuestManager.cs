@@ -23,10 +23,15 @@ public sealed class QuestManager : Singleton<QuestManager>
 
     private static DataManager Data => DataManager.Instance;
 
-    /// <summary>Start-up: a profile from another day gets a list at once (the first date check draws the one that stays).</summary>
+    /// <summary>
+    /// Start-up: a profile from another day gets a list at once (the first date check draws the one
+    /// that stays). So does one of today with no list at all, as a save from before there were
+    /// quests is: it would show an empty quest list until tomorrow. The draw is the day's own, so
+    /// this is the list the day would have had.
+    /// </summary>
     public void Initialize()
     {
-        if (Data.TodayFirstLogin()) ResetTodayQuestList();
+        if (Data.TodayFirstLogin() || Data.GetTodayQuestList().Count == 0) ResetTodayQuestList();
     }
 
     /// <summary>Every fixed quest in table order, then distinct random ones until five (or as many as the table has).</summary>

@@ -22,8 +22,17 @@ public sealed class ContactSheetTests
     // A morning in January, so the day's counters are those of a known day.
     private const string Morning = "2027-01-12T09:00:00Z";
 
-    /// <summary>One picture: the profile it starts from, the input, and how many frames it runs.</summary>
-    private sealed record Shot(string Name, Action<DataStorage> Prepare, int Frames, params string[] Script);
+    /// <summary>
+    /// One picture: the profile it starts from, the input, and how many frames it runs. The store
+    /// stays down unless the picture is of its offer, which opens over the lobby when it is up.
+    /// </summary>
+    private sealed record Shot(string Name, Action<DataStorage> Prepare, int Frames, params string[] Script)
+    {
+        public bool StoreUp { get; init; }
+
+        /// <summary>The day's bonus is shown at the start (screenshot runs take it as claimed otherwise).</summary>
+        public bool DailyBonus { get; init; }
+    }
 
     private static void Midgame(DataStorage d)
     {
@@ -52,6 +61,14 @@ public sealed class ContactSheetTests
         d.IsTrophyGuided = false;
     }
 
+    // The third day of the week, its bonus not yet taken.
+    private static void DayThree(DataStorage d)
+    {
+        Midgame(d);
+        d.IsTodayBonusReceived = false;
+        d.TodayBonusDay = 2;
+    }
+
     // Colour-safe, with coins for one upgrade of two: the other's price carries the lock.
     private static void ColourSafe(DataStorage d)
     {
@@ -70,6 +87,8 @@ public sealed class ContactSheetTests
         new("lobby-skill", Midgame, 80, "click " + SkillTab + "@40"),
         new("lobby-locked-hint", Newcomer, 80, "click " + Quest + "@40"),
         new("lobby-colour-safe", ColourSafe, 60),
+        new("popup-coin-package", Midgame, 60) { StoreUp = true },
+        new("popup-daily-bonus", DayThree, 60) { DailyBonus = true },
         new("popup-quit", Midgame, 90, "back @40"),
         new("popup-settings", Midgame, 90, "click " + Settings + "@40"),
         new("popup-language", Midgame, 130, "click " + Settings + "@40", "click " + SettingsLanguage + "@80"),
@@ -106,6 +125,8 @@ public sealed class ContactSheetTests
                 d.LanguageType = language;
             });
             var args = new List<string> { "--data-folder", profile.Folder, "--utc", Morning };
+            if (!shot.StoreUp) args.AddRange(["--store", "offline"]);
+            if (shot.DailyBonus) args.Add("--daily-bonus");
             if (shot.Script.Length > 0) args.AddRange(["--script", profile.Script(shot.Script)]);
             var image = WindowRunner.CaptureTo(Path.Combine(folder, shot.Name + ".png"), shot.Frames, null, out string log, [.. args]);
             WindowAssert.ShowsSomething(image);

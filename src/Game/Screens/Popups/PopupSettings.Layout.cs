@@ -74,7 +74,7 @@ public sealed partial class PopupSettings
         popup.buttonPrivacyPolicy = WideButton(b, "Button_PrivacyPolicy", y, 264f, 138f, "ui_btn_grey", popup.OnButtonPrivacyPolicy, out popup.textPrivacyPolicy);
 
         // The local store's answer to Buy, for trying the paths of a purchase that does not go through.
-        var outcome = UiNodes.Node(b, "Button_StoreOutcome").AnchorAt(1f, 0f).Pivot(1f, 0f).At(-24f, 22f).Size(250f, 44f);
+        var outcome = UiNodes.Node(b, "Button_StoreOutcome").AnchorAt(1f, 0f).Pivot(1f, 0f).At(-24f, 58f).Size(250f, 44f);
         outcome.Image(UiLook.PanelEdge with { A = 0.5f });
         popup.buttonStoreOutcome = outcome.Button(popup.OnButtonStoreOutcome);
         popup.textStoreOutcome = UiNodes.Node(outcome.SceneObject, "Text").Stretch().Text("", 22f, UiLook.Ink);
@@ -92,7 +92,7 @@ public sealed partial class PopupSettings
                 .At(0f, -36f - row * 34f).Size(280f, 32f).Text("", 19f, UiLook.Ink with { A = 0.8f }, TextAnchor.MiddleLeft);
         }
 
-        popup.textVersion = UiNodes.Node(b, "Text_Version").AnchorAt(0.5f, 0f).Pivot(0.5f, 0f).At(0f, 18f).Size(400f, 34f).Text("", 22f, UiLook.Grey);
+        popup.textVersion = UiNodes.Node(b, "Text_Version").AnchorAt(0.5f, 0f).Pivot(0.5f, 0f).At(0f, 62f).Size(400f, 34f).Text("", 22f, UiLook.Grey);
         return root;
     }
 

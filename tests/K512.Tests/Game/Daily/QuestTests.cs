@@ -77,6 +77,28 @@ public sealed class QuestTests
         Assert.Single(d.Profile.Data.DailyQuestState);
     }
 
+    [Fact]
+    public void A_profile_of_today_without_a_list_gets_the_days_list_at_start()
+    {
+        // Saved today with no list, as a save from before there were quests is.
+        var d = new GameDriver(utcStart: new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc)).Boot(prepare: p => p.ResetCount = 1);
+        try
+        {
+            var drawn = d.Profile.Data.TodayQuestList.ToList();
+            Assert.Equal(QuestManager.QuestsPerDay, drawn.Count);
+            d.Profile.Data.TodayQuestList.Clear();
+            d.Profile.SaveData();
+            d.RunFrames(1);
+
+            d = d.Restart().Boot();
+            Assert.Equal(drawn, d.Profile.Data.TodayQuestList); // the day's own draw, the same list
+        }
+        finally
+        {
+            d.Dispose();
+        }
+    }
+
     // The shipped table: DefeatMonster of group 1 is quest 8, group 3 is quest 10; group 10 has none.
     [Theory]
     [InlineData(99, null)]
