@@ -39,7 +39,7 @@ public sealed class ModelPlayer(Options options, int seed)
     /// <summary>Plays; <paramref name="cleared"/> is called with each level cleared.</summary>
     public PlayerRun Play(Action<int>? cleared = null)
     {
-        using var game = new PlayHost(seed);
+        using var game = new PlayHost(seed, options.AssetsFolder);
         string? stoppedBy = null;
         int attempt = 0, level = Data.Data.StageLevel;
         while (level <= options.LastLevel)
@@ -100,7 +100,7 @@ public sealed class ModelPlayer(Options options, int seed)
         if (!game.RunUntil(() => instance.GameState == eGameState.GameLobby, ScreenLimitSeconds)) throw Stuck(level, "the result did not lead back to the lobby");
 
         return new StageRecord(level, attempt, bonus, clear, hold, game.Seconds, Data.CoinAmount - coinsBefore, nextPrice,
-            bullets, clear ? left : 0, hitShare, bpsLevel, powerLevel);
+            bullets, clear ? left : 0, hitShare, bpsLevel, powerLevel, instance.stageSpecData.BossPlayPathID, instance.stageSpecData.BlockGroupID);
     }
 
     /// <summary>Waits for the car to line up with the boss, then holds until the stage ends; the seconds held.</summary>

@@ -20,14 +20,14 @@ public enum BuyStrategy
 /// aim, and at which level they collect trophies (0: never).
 /// </summary>
 public sealed record Options(int FirstLevel, int LastLevel, int Players, BuyStrategy Strategy, float Aim, int TrophyLevel,
-    int Seed, int Threads, int MaxAttemptsPerLevel, string OutFolder, string? ReportPath, bool Plots, bool Progress)
+    int Seed, int Threads, int MaxAttemptsPerLevel, string OutFolder, string? ReportPath, bool Plots, bool Progress, string? AssetsFolder = null)
 {
     public static Options Default => new(1, 100, 20, BuyStrategy.Balanced, 0.8f, 21, 1, Environment.ProcessorCount, 60,
         Path.Combine("out", "progression"), null, Plots: true, Progress: true);
 
     public const string Usage =
         "usage: --levels A-B --players N --strategy cheapest|power|balanced [--aim 0..1] [--trophy-level L|0] [--seed S] [--threads T] " +
-        "[--max-attempts N] [--out FOLDER] [--report FILE] [--no-plots] [--quiet]";
+        "[--max-attempts N] [--out FOLDER] [--report FILE] [--assets FOLDER] [--no-plots] [--quiet]";
 
     /// <summary>The options an argument list gives, or null with <paramref name="error"/> set.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -67,6 +67,9 @@ public sealed record Options(int FirstLevel, int LastLevel, int Players, BuyStra
                     break;
                 case "--out" when value is not null:
                     o = o with { OutFolder = value };
+                    break;
+                case "--assets" when value is not null:
+                    o = o with { AssetsFolder = value };
                     break;
                 case "--report" when value is not null:
                     o = o with { ReportPath = value };

@@ -17,10 +17,11 @@ public sealed class PlayHost : IDisposable
 {
     private readonly HeadlessHost host;
 
-    public PlayHost(int seed)
+    /// <param name="assetsFolder">The game's assets; null for the worktree's own (a copy with candidate tables is how a retune is tried).</param>
+    public PlayHost(int seed, string? assetsFolder = null)
     {
         DebugTool.EchoToConsole = false;
-        host = new HeadlessHost(seed);
+        host = new HeadlessHost(seed, assetsFolder: assetsFolder);
         host.MakeCurrent();
         GameStartScene.Build(Runtime);
         K512.Game.Profile.DataManager.Instance.Data.IsIntroChecked = true;

@@ -6,6 +6,19 @@ namespace K512.Progression;
 public static class Plots
 {
     private const int Width = 1000, Height = 560;
+    private const string FontName = "Noto Sans";
+
+    // The native drawing library is the one without system dependencies, so it finds no system
+    // fonts: the plots use the game's own face.
+    private static readonly Lazy<bool> FontLoaded = new(() =>
+    {
+        string? assets = K512.Engine.Resources.ResourceStore.FindAssetsFolder();
+        string? file = assets is null ? null : Path.Combine(assets, "Fonts", "NotoSans-Bold.ttf");
+        if (file is null || !File.Exists(file)) return false;
+        ScottPlot.Fonts.AddFontFile(FontName, file, bold: false);
+        ScottPlot.Fonts.AddFontFile(FontName, file, bold: true);
+        return true;
+    });
 
     /// <summary>Writes every plot into <paramref name="folder"/>; the paths written.</summary>
     public static IReadOnlyList<string> WriteAll(Summary summary, string folder)
@@ -37,6 +50,7 @@ public static class Plots
         {
             var band = plot.Add.FillY(xs, kept.Select(i => spreads[i].Low).ToArray(), kept.Select(i => spreads[i].High).ToArray());
             band.FillColor = Colors.SteelBlue.WithAlpha(0.3);
+            band.LineWidth = 0;
             band.LegendText = "10th–90th percentile";
             var median = plot.Add.Scatter(xs, kept.Select(i => spreads[i].Median).ToArray());
             median.Color = Colors.SteelBlue;
@@ -77,6 +91,7 @@ public static class Plots
             var band = plot.Add.FillY(coins.Select(p => (double)p.l).ToArray(), coins.Select(p => Math.Log10(Math.Max(1, p.s.Low))).ToArray(),
                 coins.Select(p => Math.Log10(Math.Max(1, p.s.High))).ToArray());
             band.FillColor = Colors.SeaGreen.WithAlpha(0.3);
+            band.LineWidth = 0;
             var line = plot.Add.Scatter(coins.Select(p => (double)p.l).ToArray(), coins.Select(p => Math.Log10(p.s.Median)).ToArray());
             line.Color = Colors.SeaGreen;
             line.MarkerSize = 3;
@@ -136,6 +151,7 @@ public static class Plots
 
     private static string Save(Plot plot, string folder, string name, string title, string x, string y)
     {
+        if (FontLoaded.Value) plot.Font.Set(FontName);
         plot.Title(title);
         plot.XLabel(x);
         plot.YLabel(y);

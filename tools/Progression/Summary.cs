@@ -107,6 +107,18 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         }
         md.AppendLine();
 
+        md.AppendLine("## Share of the bullets that landed, by swing (boss damage per bullet over its power)");
+        md.AppendLine();
+        md.AppendLine("| Swing | Without blocks | With blocks | Attempts |");
+        md.AppendLine("|---|---|---|---|");
+        foreach (var swing in InRange.GroupBy(s => s.Swing).OrderBy(g => g.Key))
+        {
+            var free = Spread.Of(swing.Where(s => s.BlockGroup == 0).Select(s => s.HitShare));
+            var blocked = Spread.Of(swing.Where(s => s.BlockGroup != 0).Select(s => s.HitShare));
+            md.AppendLine(inv, $"| {swing.Key} | {free.Median:0.00} | {blocked.Median:0.00} | {swing.Count()} |");
+        }
+        md.AppendLine();
+
         if (pictures.Count > 0)
         {
             md.AppendLine("## Plots");
@@ -135,8 +147,9 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         var to21 = MinutesToReach(TrophyUnlockLevel);
         yield return ($"level {TrophyUnlockLevel} in {MinMinutesTo21}–{MaxMinutesTo21} min of play", to21.Count == 0 ? "not reached" :
             string.Create(inv, $"median {to21.Median:0.0} min ({to21.Low:0.0}–{to21.High:0.0})"), to21.Count == 0 ? null : to21.Median >= MinMinutesTo21 && to21.Median <= MaxMinutesTo21);
-        var holds = Spread.Of(InRange.Select(s => s.HoldSeconds));
-        yield return ($"a stage lasts {MinHoldSeconds}–{MaxHoldSeconds} s of holding", string.Create(inv, $"median {holds.Median:0.0} s ({holds.Low:0.0}–{holds.High:0.0})"),
+        // A bonus stage is meant to fall quickly; the hold is a normal stage's.
+        var holds = Spread.Of(InRange.Where(s => !s.Bonus).Select(s => s.HoldSeconds));
+        yield return ($"a normal stage lasts {MinHoldSeconds}–{MaxHoldSeconds} s of holding", string.Create(inv, $"median {holds.Median:0.0} s (10th–90th percentile {holds.Low:0.0}–{holds.High:0.0})"),
             holds.Count == 0 ? null : holds.Low >= MinHoldSeconds && holds.High <= MaxHoldSeconds);
         var bonus = Levels.Where(IsBonus).ToList();
         if (bonus.Count > 0)
