@@ -119,6 +119,14 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         }
         md.AppendLine();
 
+        md.AppendLine("## Share of the bullets that landed, by block group (0: none)");
+        md.AppendLine();
+        md.AppendLine("| Block group | Landed | Attempts |");
+        md.AppendLine("|---|---|---|");
+        foreach (var group in InRange.Where(s => !s.Bonus).GroupBy(s => s.BlockGroup).OrderBy(g => g.Key))
+            md.AppendLine(inv, $"| {group.Key} | {Spread.Of(group.Select(s => s.HitShare)).Median:0.00} | {group.Count()} |");
+        md.AppendLine();
+
         if (pictures.Count > 0)
         {
             md.AppendLine("## Plots");

@@ -39,12 +39,12 @@ public static class BalanceModel
     public const double ReferenceHitRate = 0.85;
 
     // The boss's share of the reference player's damage in a stage, from stage 1 up to the top.
-    private const double MarginTop = 0.86;
-    private const double MarginLift = 0.05;
+    private const double MarginTop = 0.88;
+    private const double MarginLift = 0.03;
 
     // Clear payouts the reference player's purchases of one stage cost, and the most stages of
     // payout one level may cost (far down the lists).
-    private const double SpendPerStage = 2.0;
+    private const double SpendPerStage = 1.8;
     private const double MaxStagesPerUpgrade = 12;
 
     // A critical hit (1 % of hits without the skill) doubles the damage.
@@ -83,8 +83,9 @@ public static class BalanceModel
         ShootingTime * (BaseBps + ReferenceBpsLevel(stage)) * PowerCurve(ReferencePowerLevel(stage)) * BaseCriticalFactor;
 
     /// <summary>
-    /// The share of that damage a boss holds: 0.8 at stage 1, so a fresh profile clears with a fifth
-    /// of its bullets left, after about 8 s of its 10 s hold; 0.88 from the second world on, so the
+    /// The share of that damage a boss holds: 0.85 at stage 1, so a fresh profile that lands its
+    /// swing's share clears with a seventh of its bullets left, after about 8.5 s of its 10 s hold;
+    /// 0.88 from the second world on, so the
     /// reference player's clear takes most of the hold and one bought level more makes a failed
     /// stage a clear.
     /// </summary>

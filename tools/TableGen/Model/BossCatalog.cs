@@ -41,10 +41,10 @@ public static class BossCatalog
     public static readonly IReadOnlyList<PlayPath> PlayPaths =
     [
         new(1, "InOutSine", 3.0f, 0.6f, 0.5f, HitRate: 0.90),
-        new(2, "InOutQuad", 2.4f, 0.4f, 0.5f, HitRate: 0.56),
-        new(3, "Linear", 2.0f, 0.3f, 0f, HitRate: 0.82),
-        new(4, "InOutCubic", 1.8f, 0.5f, 0.25f, HitRate: 0.74),
-        new(5, "OutQuad", 1.5f, 0.2f, 0.5f, HitRate: 0.64),
+        new(2, "InOutQuad", 2.4f, 0.4f, 0.5f, HitRate: 0.68),
+        new(3, "Linear", 2.0f, 0.3f, 0f, HitRate: 0.50),
+        new(4, "InOutCubic", 1.8f, 0.5f, 0.25f, HitRate: 0.76),
+        new(5, "OutQuad", 1.5f, 0.2f, 0.5f, HitRate: 0.70),
         new(6, "InOutSine", 1.2f, 0.1f, 0f, HitRate: 0.60),
     ];
 

@@ -22,7 +22,7 @@ public static class StagePlan
 
     // The share of bullets still reaching the boss while a stage's blocks cross the line of fire,
     // as measured on the real game; the boss's hit points are lowered by it.
-    private const double BlockedHitShare = 0.92;
+    private const double BlockedHitShare = 0.86;
 
     // Block groups by world reached: one block at first, pairs from the second world on.
     private static readonly int[][] BlockPools =
@@ -68,7 +68,7 @@ public static class StagePlan
         }
         int group = BlockGroupFor(level, bonus);
         int path = bonus ? 1 : PlayPathFor(level);
-        double hitRate = BossCatalog.PlayPaths[path - 1].HitRate * (group == 0 || bonus ? 1 : BlockedHitShare);
+        double hitRate = BossCatalog.PlayPaths[path - 1].HitRate * (group == 0 ? 1 : BlockedHitShare);
         return new StageRow(level, BalanceModel.BossHp(level, hitRate), path, group,
             BlockHpRatio(group, bonus), BalanceModel.CoinValue(level), boss.UniqueID, WorldCatalog.ForStage(level));
     }
