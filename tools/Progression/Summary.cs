@@ -115,7 +115,7 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         {
             var free = Spread.Of(swing.Where(s => s.BlockGroup == 0).Select(s => s.HitShare));
             var blocked = Spread.Of(swing.Where(s => s.BlockGroup != 0).Select(s => s.HitShare));
-            md.AppendLine(inv, $"| {swing.Key} | {free.Median:0.00} | {blocked.Median:0.00} | {swing.Count()} |");
+            md.AppendLine(inv, $"| {swing.Key} | {Cell(free)} | {Cell(blocked)} | {swing.Count()} |");
         }
         md.AppendLine();
 
@@ -136,6 +136,8 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         }
         return md.ToString();
     }
+
+    private static string Cell(Spread s) => s.Count == 0 ? "–" : s.Median.ToString("0.00", CultureInfo.InvariantCulture);
 
     public int MaxAttempts(int level) => runs.Select(r => r.Attempts(level)).DefaultIfEmpty(0).Max();
 
