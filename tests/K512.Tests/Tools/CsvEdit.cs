@@ -18,6 +18,15 @@ internal static class CsvEdit
         return Join(lines);
     }
 
+    /// <summary>The text of one cell, read the way <see cref="SetCell"/> writes it.</summary>
+    public static string Cell(string text, int row, string column)
+    {
+        var lines = Lines(text);
+        int index = Array.IndexOf(lines[0].Split(','), column);
+        if (index < 0) throw new ArgumentException("no column " + column);
+        return lines[row - 1].Split(',')[index];
+    }
+
     public static string RenameColumn(string text, string column, string name)
     {
         var lines = Lines(text);

@@ -38,12 +38,14 @@ public sealed class TableGeneratorTests
     {
         var first = new StagePlay(Data, new PlayerModel()).Play(new PlayerState());
         Assert.True(first.Cleared && first.BulletsFired < first.Bullets, "a fresh profile clears stage 1 in one hold");
+        Assert.InRange(first.HoldSeconds, 8, 10);
 
         var sim = new RunSimulator(Data, new PlayerModel());
         var player = new PlayerState();
         var run1 = sim.RunTo(player, ProgressionReport.TrophyLevel);
-        Assert.InRange(run1.Minutes, 30, 45);
-        Assert.InRange(run1.MedianStagesPerUpgrade, 2, 5);
+        // A casual curve: each stage in about two tries at most, each upgrade about a stage's pay.
+        Assert.True(run1.Reached && run1.Attempts <= 2 * run1.Clears, run1.Attempts + " tries for " + run1.Clears + " clears");
+        Assert.InRange(run1.MedianStagesPerUpgrade, 0.5, 2);
 
         player.CollectTrophies();
         sim.Shopper.SpendGems(player);

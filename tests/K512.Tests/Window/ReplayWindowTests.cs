@@ -17,10 +17,11 @@ public sealed class ReplayWindowTests
         using var profile = new WindowProfile(_ => { });
         string folder = profile.Folder;
         // The play area once the lobby is in, then the pointer held on the stage while the
-        // boss comes in and until the first stage's boss is down.
-        var played = WindowRunner.RunDriven(["--frames", "700", "--silent", "--log-stderr", "--data-folder", folder], LobbyBuilding,
+        // boss comes in and until the first stage's boss is down (its ten seconds of bullets are
+        // gone by then either way).
+        var played = WindowRunner.RunDriven(["--frames", "1100", "--silent", "--log-stderr", "--data-folder", folder], LobbyBuilding,
             "sleep 2.5; xdotool mousemove --window \"$win\" $(at 420 420); sleep 0.2; xdotool click 1; sleep 3; "
-            + "xdotool mousemove --window \"$win\" $(at 360 900); xdotool mousedown 1; sleep 6; xdotool mouseup 1");
+            + "xdotool mousemove --window \"$win\" $(at 360 900); xdotool mousedown 1; sleep 11; xdotool mouseup 1");
         Skip.If(played.ExitCode == 69, $"No window can be opened on this machine: {played.StdErr.Trim()}");
         Assert.True(played.ExitCode == 0, $"The game exited with {played.ExitCode}:\n{played.StdErr}");
         var file = Assert.Single(Directory.GetFiles(Path.Combine(folder, StageRecorder.FolderName)));

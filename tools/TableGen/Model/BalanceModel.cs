@@ -31,8 +31,21 @@ public static class BalanceModel
 
     public const int ClearCoins = BossHpCoins + NormalBossBurst;
 
-    /// <summary>The share of bullets the reference player lands on the boss; the swings range round it.</summary>
-    public const double ReferenceHitRate = 0.8;
+    /// <summary>
+    /// The share of bullets the reference player lands on the boss, as measured on the real game by
+    /// the progression simulator (a player who presses as the car comes under the boss and holds):
+    /// the swings and blocks range round it.
+    /// </summary>
+    public const double ReferenceHitRate = 0.85;
+
+    // The boss's share of the reference player's damage in a stage, from stage 1 up to the top.
+    private const double MarginTop = 0.88;
+    private const double MarginLift = 0.03;
+
+    // Clear payouts the reference player's purchases of one stage cost, and the most stages of
+    // payout one level may cost (far down the lists).
+    private const double SpendPerStage = 1.8;
+    private const double MaxStagesPerUpgrade = 12;
 
     // A critical hit (1 % of hits without the skill) doubles the damage.
     private const double BaseCriticalFactor = 1.01;
@@ -70,24 +83,40 @@ public static class BalanceModel
         ShootingTime * (BaseBps + ReferenceBpsLevel(stage)) * PowerCurve(ReferencePowerLevel(stage)) * BaseCriticalFactor;
 
     /// <summary>
-    /// The share of that damage a boss holds: low at first (stage 1 falls in one hold with bullets to
-    /// spare), then 0.9, so the reference player clears with a tenth of the bullets left.
+    /// The share of that damage a boss holds: 0.85 at stage 1, so a fresh profile that lands its
+    /// swing's share clears with a seventh of its bullets left, after about 8.5 s of its 10 s hold;
+    /// 0.88 from the second world on, so the
+    /// reference player's clear takes most of the hold and one bought level more makes a failed
+    /// stage a clear.
     /// </summary>
-    public static double Margin(int stage) => 0.9 - 0.3 * Math.Exp(-(stage - 1) / 6.0);
+    public static double Margin(int stage) => MarginTop - MarginLift * Math.Exp(-(stage - 1) / 6.0);
 
     /// <summary>
     /// Whole hit points, not rounded further: far down the table a level adds less than a thousandth,
     /// and rounding to a few digits would give runs of bosses of equal strength.
     /// </summary>
-    public static int BossHp(int stage) => checked((int)Math.Round(Margin(stage) * ReferenceHitRate * ReferenceCapacity(stage), MidpointRounding.AwayFromZero));
+    public static int BossHp(int stage) => BossHp(stage, ReferenceHitRate);
+
+    /// <summary>The hit points of a boss on whose swing and blocks <paramref name="hitRate"/> of the bullets land.</summary>
+    public static int BossHp(int stage, double hitRate) =>
+        checked((int)Math.Round(Margin(stage) * hitRate * ReferenceCapacity(stage), MidpointRounding.AwayFromZero));
 
     public static int CoinValue(int stage) => (int)Math.Round(CoinValueCurve(stage), MidpointRounding.AwayFromZero);
 
     /// <summary>
-    /// Stages of clear payout one upgrade level costs: under one for the first levels, so the first
-    /// buy comes after stage 1, rising towards twelve.
+    /// Stages of clear payout one upgrade level costs. The reference player buys, each stage, the
+    /// levels its path climbs in a stage (one of each at first, fewer later); a level is priced so
+    /// that those levels of both upgrades together cost <see cref="SpendPerStage"/> of a clear's
+    /// payout, which a player who buys whatever it can afford earns with a clear and a part of a
+    /// failed try. So that player stays on the path the boss hit points are built for, instead of
+    /// falling behind it into walls of retries. Capped at <see cref="MaxStagesPerUpgrade"/> far down
+    /// the lists, where the prices would no longer fit 32 bits.
     /// </summary>
-    public static double StagesPerUpgrade(int lv) => 12.0 - 11.2 * Math.Exp(-lv / 14.0);
+    public static double StagesPerUpgrade(int lv)
+    {
+        double levelsPerStage = LevelsPerStage(lv, PowerSlope, PowerBend);
+        return Math.Min(MaxStagesPerUpgrade, SpendPerStage / (levelsPerStage * (1 + BpsGainRatio(lv))));
+    }
 
     /// <summary>
     /// A bullets-per-second level is priced by the damage it adds next to a power level's: one more
@@ -108,6 +137,9 @@ public static class BalanceModel
 
     private static double BpsGainRatio(int lv) =>
         Math.Log((double)BpsValue(lv + 1) / BpsValue(lv)) / Math.Log(PowerCurve(lv + 1) / PowerCurve(lv));
+
+    /// <summary>Levels the reference path climbs per stage when it stands at <paramref name="level"/>: the slope of <see cref="Reference"/>.</summary>
+    private static double LevelsPerStage(double level, double slope, double bend) => slope * Math.Exp(-level / (slope * bend));
 
     private static double Reference(int stage, double slope, double bend) => slope * bend * Math.Log(1 + (stage - 1) / bend);
 

@@ -12,7 +12,10 @@ public static class BossCatalog
     public const int BonusGroup = 7;
     public const int DailyGroup = 8;
 
-    public const int BonusBossBurst = 50;
+    // A bonus boss bursts into ten times a normal one's coins: with its candy blocks the stage pays about
+    // three clears. 100 at stage 9000's coin value, doubled twice and with a thousand trophies, still
+    // fits the game's 32-bit stage total.
+    public const int BonusBossBurst = 100;
 
     private static readonly (string Body, string Tint)[] NormalColors =
     [
@@ -30,17 +33,19 @@ public static class BossCatalog
     public static readonly IReadOnlyList<Boss> Bosses = BuildBosses();
 
     /// <summary>
-    /// Swings from gentle to quick. The hit rates are the model's guess of the share of bullets that
-    /// reach a boss on each: slow, wide swings leave most bullets on target, quick ones outrun them.
+    /// Swings from gentle to quick. The hit rates are the share of bullets that reach a boss on each
+    /// without blocks, as the progression simulator measured them on the real game (tools/Progression,
+    /// aim 0.8): slow, wide swings leave most bullets on target, quick ones outrun them. A boss's hit
+    /// points follow its swing's rate, so a quick swing is not a wall.
     /// </summary>
     public static readonly IReadOnlyList<PlayPath> PlayPaths =
     [
-        new(1, "InOutSine", 3.0f, 0.6f, 0.5f, HitRate: 0.86),
-        new(2, "InOutQuad", 2.4f, 0.4f, 0.5f, HitRate: 0.84),
-        new(3, "Linear", 2.0f, 0.3f, 0f, HitRate: 0.82),
-        new(4, "InOutCubic", 1.8f, 0.5f, 0.25f, HitRate: 0.8),
-        new(5, "OutQuad", 1.5f, 0.2f, 0.5f, HitRate: 0.78),
-        new(6, "InOutSine", 1.2f, 0.1f, 0f, HitRate: 0.76),
+        new(1, "InOutSine", 3.0f, 0.6f, 0.5f, HitRate: 0.90),
+        new(2, "InOutQuad", 2.4f, 0.4f, 0.5f, HitRate: 0.68),
+        new(3, "Linear", 2.0f, 0.3f, 0f, HitRate: 0.50),
+        new(4, "InOutCubic", 1.8f, 0.5f, 0.25f, HitRate: 0.76),
+        new(5, "OutQuad", 1.5f, 0.2f, 0.5f, HitRate: 0.70),
+        new(6, "InOutSine", 1.2f, 0.1f, 0f, HitRate: 0.60),
     ];
 
     public static readonly IReadOnlyList<EnterPath> EnterPaths =

@@ -20,6 +20,10 @@ public static class StagePlan
     private const float PairBlockHpRatio = 0.04f;
     private const float BonusBlockHpRatio = 0.03f;
 
+    // The share of bullets still reaching the boss while a stage's blocks cross the line of fire,
+    // as measured on the real game; the boss's hit points are lowered by it.
+    private const double BlockedHitShare = 0.86;
+
     // Block groups by world reached: one block at first, pairs from the second world on.
     private static readonly int[][] BlockPools =
     [
@@ -36,6 +40,11 @@ public static class StagePlan
     {
         var rows = new List<StageRow>(BalanceModel.StageCount + 7);
         for (int level = 1; level <= BalanceModel.StageCount; level++) rows.Add(Regular(level));
+        // Bosses never get weaker from one level to the next: where a quick swing or a block lowers a
+        // boss's hit points, the levels before it come down to it. So a bonus stage (gentlest swing)
+        // before a quick one is the easier of the two.
+        for (int i = rows.Count - 2; i >= 0; i--)
+            if (rows[i].BossHp > rows[i + 1].BossHp) rows[i] = rows[i] with { BossHp = rows[i + 1].BossHp };
         for (int weekday = 1; weekday <= 7; weekday++) rows.Add(Daily(weekday));
         return rows;
     }
@@ -58,7 +67,9 @@ public static class StagePlan
             boss = BossCatalog.NormalBoss((n - 1) % BossCatalog.NormalGroups + 1, (n - 1) / BossCatalog.NormalGroups % 2 + 1);
         }
         int group = BlockGroupFor(level, bonus);
-        return new StageRow(level, BalanceModel.BossHp(level), bonus ? 1 : PlayPathFor(level), group,
+        int path = bonus ? 1 : PlayPathFor(level);
+        double hitRate = BossCatalog.PlayPaths[path - 1].HitRate * (group == 0 ? 1 : BlockedHitShare);
+        return new StageRow(level, BalanceModel.BossHp(level, hitRate), path, group,
             BlockHpRatio(group, bonus), BalanceModel.CoinValue(level), boss.UniqueID, WorldCatalog.ForStage(level));
     }
 

@@ -167,7 +167,8 @@ public class LobbyLoopScenarioTests
         d.RunFrames(3);
         Assert.Equal(new FakeAnalytics.Event("Skill_5_UpgradeCostReduction_001"), analytics.Events[^1]);
         // The discount reaches the upgrade prices at once.
-        Assert.Equal(UpgradeListItem.DiscountedCost(5830, 0.02f), Item(eUpgradeType.ShootingBps).UpgradeCost);
+        int tableCost = SpecManager.UpgradeSpecManager.GetUpgradeSpecCost(eUpgradeType.ShootingBps, 0);
+        Assert.Equal(UpgradeListItem.DiscountedCost(tableCost, 0.02f), Item(eUpgradeType.ShootingBps).UpgradeCost);
         Assert.NotEqual(bpsCost, Item(eUpgradeType.ShootingBps).UpgradeCost);
     }
 }

@@ -103,7 +103,8 @@ public sealed class SpecManagerTests
 
         SpecManager.Initialize();
 
-        Assert.Equal(291, SpecManager.StageSpecManager.GetStageData(1).BossHp);
+        int shipped = int.Parse(CsvEdit.Cell(ShippedTables.Texts["StageSpec_Data"], 2, "BossHp"), CultureInfo.InvariantCulture);
+        Assert.Equal(shipped, SpecManager.StageSpecManager.GetStageData(1).BossHp);
         Assert.Empty(SpecManager.Specs);
         Assert.Equal(0, SpecManager.CurrentMetaVersion);
         Assert.Contains(host.LogMessages, l => l.Contains("StageSpec_Data row 2, column BossHp: is 0", StringComparison.Ordinal));

@@ -36,7 +36,7 @@ public sealed class TablePackageTests : IDisposable
     private static string StagesWithFirstBossAt(int hp) =>
         CsvEdit.SetCell(ShippedTables.Texts["StageSpec_Data"], 2, "BossHp", hp.ToString(CultureInfo.InvariantCulture));
 
-    private static readonly int ShippedFirstBossHp = 291;
+    private static readonly int ShippedFirstBossHp = int.Parse(CsvEdit.Cell(ShippedTables.Texts["StageSpec_Data"], 2, "BossHp"), CultureInfo.InvariantCulture);
 
     // A folder of tables as the table generator writes them, with level 1's boss changed.
     private string TablesWithFirstBossAt(int hp)
