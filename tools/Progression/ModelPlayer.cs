@@ -69,7 +69,11 @@ public sealed class ModelPlayer(Options options, int seed)
     {
         ReachFreeLobby(game, level);
         StartBoosterIfFree(game, level);
-        if (options.TrophyLevel > 0 && level >= options.TrophyLevel && CollectTrophies(game)) trophies.Add(game.Seconds);
+        if (options.TrophyLevel > 0 && level >= options.TrophyLevel && CollectTrophies(game, level))
+        {
+            trophies.Add(game.Seconds);
+            level = Data.Data.StageLevel;
+        }
         Buy(game);
         ReachFreeLobby(game, level);
         game.RunSeconds(LobbyGlanceSeconds);
@@ -133,23 +137,37 @@ public sealed class ModelPlayer(Options options, int seed)
     }
 
     /// <summary>
-    /// Collects the trophies the profile has earned, as a player taps it in the lobby; true when it
-    /// did. The lobby's trophy button only explains the reset so far: there is nothing to collect,
-    /// and the model player plays on.
+    /// Collects the trophies the profile has earned through the lobby's popups, as a player taps
+    /// them: the trophy panel, its Collect, then the confirmation's Collect. True when the profile
+    /// started over. Two collections at most, so a run still climbs to its last level after them.
     /// </summary>
-    private static bool CollectTrophies(PlayHost game)
+    private bool CollectTrophies(PlayHost game, int level)
     {
-        _ = game;
-        return false;
+        if (trophies.Count >= MaxTrophyCollections || !PopupTrophyCollect.CanCollectAt(Data.Data.StageLevel)) return false;
+        int resets = Data.Data.ResetCount;
+        var panel = PopupTrophyCollect.Create() ?? throw Stuck(level, "the trophy panel did not open");
+        game.RunFrames(2);
+        panel.OnClicked_CollectButton();
+        game.RunFrames(2);
+        if (PopupController.Instance?.GetTopPopup() is not PopupTrophyConfirm confirm) throw Stuck(level, "the trophy confirmation did not open");
+        confirm.OnClicked_OKButton();
+        game.RunFrames(2);
+        ReachFreeLobby(game, level);
+        return Data.Data.ResetCount == resets + 1;
     }
+
+    private const int MaxTrophyCollections = 2;
 
     private static void StartBoosterIfFree(PlayHost game, int level)
     {
         if (LobbyUI.Instance is not { btnBooster: { } button } lobby || !button.SceneObject.ActiveInHierarchy || !button.Interactable) return;
         lobby.OnButtonBooster();
         game.RunFrames(2);
-        var confirm = PlayHost.CenterOf(game.FindActive("Button_Confirm")) ?? throw Stuck(level, "the booster offer has no button");
-        game.Tap(confirm);
+        // The offer's one button plays a rewarded video; where none can be shown (the headless
+        // host has no ad network) the booster stays off and the player backs out and plays on.
+        if (PopupController.Instance?.GetTopPopup() is not PopupCoinBooster { MainButton: { } watch }) throw Stuck(level, "the booster offer has no button");
+        watch.OnClick.Invoke();
+        game.RunFrames(2);
         ReachFreeLobby(game, level);
     }
 

@@ -21,11 +21,14 @@ public static class Simulation
         Parallel.For(0, options.Players, new ParallelOptions { MaxDegreeOfParallelism = options.Threads }, player =>
         {
             int seed = options.Seed + player;
-            int counted = 0;
+            int counted = 0, best = 0;
             try
             {
-                runs[player] = new ModelPlayer(options, seed).Play(_ =>
+                // Levels played again after a trophy collection are not counted twice.
+                runs[player] = new ModelPlayer(options, seed).Play(level =>
                 {
+                    if (level <= best) return;
+                    best = level;
                     counted++;
                     Interlocked.Increment(ref done);
                 });
@@ -47,7 +50,7 @@ public static class Simulation
 
     private static void Draw(TextWriter to, int done, int total, TimeSpan elapsed)
     {
-        int filled = total == 0 ? BarWidth : (int)((long)done * BarWidth / total);
+        int filled = total == 0 ? BarWidth : (int)Math.Clamp((long)done * BarWidth / total, 0, BarWidth);
         string line = string.Create(CultureInfo.InvariantCulture,
             $"\r[{new string('#', filled)}{new string('.', BarWidth - filled)}] {done}/{total} levels  {elapsed.TotalSeconds:F0} s");
         lock (to) to.Write(line);

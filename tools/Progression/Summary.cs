@@ -171,7 +171,7 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
                 string.Create(inv, $"attempts {bonusAttempts:0.00} on average; pays ×{ratio:0.0} the neighbours at least"), bonusAttempts <= 1.05 && ratio > 1.5);
         }
         var second = PlayerMinutesToCollection(2);
-        yield return ("time to the second trophy collection", second.Count == 0 ? "no collection (trophy collection is not in the game yet)" :
+        yield return ("time to the second trophy collection", second.Count == 0 ? "no second collection (give --trophy-level)" :
             string.Create(inv, $"median {Spread.Of(second).Median:0.0} min"), null);
     }
 
