@@ -103,9 +103,9 @@ public sealed class ContactSheetTests
         new("popup-pause", Midgame, 170, "click " + Play + "@40", "key Pause@140"),
         new("stage-fail-moment", Midgame, 640, HoldFire),
         new("result-fail", Midgame, 760, HoldFire),
-        new("stage-clear-moment", Newcomer, 450, HoldFire),
-        new("result-clear", Newcomer, 520, HoldFire),
-        new("upgrade-guide", Newcomer, 720, [.. HoldFire, "key Confirm@530"]),
+        new("stage-clear-moment", Newcomer, 625, HoldFire),
+        new("result-clear", Newcomer, 700, HoldFire),
+        new("upgrade-guide", Newcomer, 900, [.. HoldFire, "key Confirm@710"]),
     ];
 
     [SkippableTheory]
