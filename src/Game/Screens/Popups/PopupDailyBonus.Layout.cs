@@ -62,7 +62,8 @@ public sealed partial class PopupDailyBonus
         item.textNoAdsTime = UiNodes.Node(noAds.SceneObject, "Text").Fill(40f, 0f, 4f, 0f).Text("", 20f, UiLook.Ink);
         UiNodes.Node(noAds.SceneObject, "Icon_AdsFree").AnchorAt(0f, 0.5f).At(6f, 0f).Size(30f, 30f).Art("ui_icon_adsfree", UiLook.Red);
         item.imageFader = UiNodes.Node(c, "Image_Fader").Stretch().Image(new Color(0f, 0f, 0f, 0.45f), raycastTarget: false);
-        item.imageCheck = UiNodes.Node(item.imageFader.SceneObject, "Image_Check").AnchorAt(0.5f, 0.5f).Size(80f, 80f).Art("ui_icon_check", UiLook.Green);
+        // Over the coin, not the amount: a claimed day still says what it paid.
+        item.imageCheck = UiNodes.Node(item.imageFader.SceneObject, "Image_Check").AnchorAt(0.5f, 0.5f).At(0f, 14f).Size(64f, 64f).Art("ui_icon_check", UiLook.Green);
         return item;
     }
 }
