@@ -2,9 +2,7 @@ using System.Numerics;
 using K512.Engine.Hosting;
 using K512.Engine.Input;
 using K512.Engine.Scene;
-using K512.Engine.UI;
-using K512.Game;
-using K512.Game.Common;
+using K512.Tools.Shared;
 
 namespace K512.Progression;
 
@@ -15,50 +13,28 @@ namespace K512.Progression;
 /// </summary>
 public sealed class PlayHost : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly BootedGame game;
 
     /// <param name="assetsFolder">The game's assets; null for the worktree's own (a copy with candidate tables is how a retune is tried).</param>
-    public PlayHost(int seed, string? assetsFolder = null)
-    {
-        DebugTool.EchoToConsole = false;
-        host = new HeadlessHost(seed, assetsFolder: assetsFolder);
-        host.MakeCurrent();
-        GameStartScene.Build(Runtime);
-        K512.Game.Profile.DataManager.Instance.Data.IsIntroChecked = true;
-        host.RunFrames(1);
-    }
+    public PlayHost(int seed, string? assetsFolder = null) => game = new BootedGame(seed, assetsFolder);
 
-    public GameRuntime Runtime => host.Runtime;
+    public GameRuntime Runtime => game.Runtime;
 
     /// <summary>Frames run since boot.</summary>
-    public long Frames { get; private set; }
+    public long Frames => game.Frames;
 
-    public double Seconds => Frames * (double)K512.Engine.Time.FrameTime.FrameSeconds;
+    public double Seconds => game.Seconds;
 
-    public void RunFrames(int frames)
-    {
-        host.RunFrames(frames);
-        Frames += frames;
-    }
+    public void RunFrames(int frames) => game.RunFrames(frames);
 
     public void RunSeconds(float seconds) => RunFrames(Math.Max(1, (int)MathF.Round(seconds / K512.Engine.Time.FrameTime.FrameSeconds)));
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/> of game time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        int limit = (int)MathF.Ceiling(maxSeconds / K512.Engine.Time.FrameTime.FrameSeconds);
-        Runtime.MakeCurrent();
-        for (int i = 0; i < limit; i++)
-        {
-            if (condition()) return true;
-            RunFrames(1);
-        }
-        return condition();
-    }
+    /// <inheritdoc cref="BootedGame.RunUntil"/>
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => game.RunUntil(condition, maxSeconds);
 
-    public SceneObject? FindActive(string name) => Runtime.Scene.FindActiveByName(name);
+    public SceneObject? FindActive(string name) => game.FindActive(name);
 
-    public static Vector2? CenterOf(SceneObject? o) => o?.GetComponent<RectTransform>()?.Rect.Center;
+    public static Vector2? CenterOf(SceneObject? o) => BootedGame.CenterOf(o);
 
     public void Press(Vector2 at) => Runtime.Input.Enqueue(new PointerInput(PointerAction.Down, at));
 
@@ -72,5 +48,5 @@ public sealed class PlayHost : IDisposable
         RunFrames(1);
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -3,9 +3,7 @@ using K512.Engine.Diagnostics;
 using K512.Engine.Hosting;
 using K512.Engine.Input;
 using K512.Engine.Scene;
-using K512.Engine.UI;
-using K512.Game;
-using K512.Game.Common;
+using K512.Tools.Shared;
 
 namespace K512.Soak;
 
@@ -16,26 +14,17 @@ namespace K512.Soak;
 /// </summary>
 public sealed class SoakHost : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly BootedGame game;
 
-    public SoakHost(int seed)
-    {
-        DebugTool.EchoToConsole = false;
-        host = new HeadlessHost(seed);
-        Runtime.Log.Written += OnLog;
-        GameStartScene.Build(Runtime);
-        // A player who has seen the intro: the soak plays stages, not the comic.
-        K512.Game.Profile.DataManager.Instance.Data.IsIntroChecked = true;
-        host.RunFrames(1);
-    }
+    public SoakHost(int seed) => game = new BootedGame(seed, beforeBoot: runtime => runtime.Log.Written += OnLog);
 
-    public GameRuntime Runtime => host.Runtime;
+    public GameRuntime Runtime => game.Runtime;
 
     /// <summary>Where the game keeps its profile.</summary>
-    public string DataFolder => host.DataFolder;
+    public string DataFolder => game.DataFolder;
 
     /// <summary>Frames run since boot, 20 ms of game time each.</summary>
-    public long Frames { get; private set; }
+    public long Frames => game.Frames;
 
     /// <summary>Warnings the game logged so far.</summary>
     public int Warnings { get; private set; }
@@ -46,28 +35,14 @@ public sealed class SoakHost : IDisposable
     /// <summary>The first line of each distinct warning or error, with how often it came.</summary>
     public Dictionary<string, int> DistinctLines { get; } = new(StringComparer.Ordinal);
 
-    public void RunFrames(int frames)
-    {
-        host.RunFrames(frames);
-        Frames += frames;
-    }
+    public void RunFrames(int frames) => game.RunFrames(frames);
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxSeconds"/> of game time.</summary>
-    public bool RunUntil(Func<bool> condition, float maxSeconds)
-    {
-        int limit = (int)MathF.Ceiling(maxSeconds / K512.Engine.Time.FrameTime.FrameSeconds);
-        Runtime.MakeCurrent();
-        for (int i = 0; i < limit; i++)
-        {
-            if (condition()) return true;
-            RunFrames(1);
-        }
-        return condition();
-    }
+    /// <inheritdoc cref="BootedGame.RunUntil"/>
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => game.RunUntil(condition, maxSeconds);
 
-    public SceneObject? FindActive(string name) => Runtime.Scene.FindActiveByName(name);
+    public SceneObject? FindActive(string name) => game.FindActive(name);
 
-    public static Vector2? CenterOf(SceneObject? o) => o?.GetComponent<RectTransform>()?.Rect.Center;
+    public static Vector2? CenterOf(SceneObject? o) => BootedGame.CenterOf(o);
 
     public void Press(Vector2 at)
     {
@@ -102,5 +77,5 @@ public sealed class SoakHost : IDisposable
         return end < 0 ? message : message[..end];
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose() => game.Dispose();
 }
