@@ -68,6 +68,14 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
     /// <summary>The share of the stage's bullets still unfired when the boss fell, on the first pass.</summary>
     public Spread BulletsLeftShare(int level) => BulletsLeftOver(FirstPasses(level));
 
+    /// <summary>The median bullets-per-second and power levels the players owned on their first attempt at <paramref name="level"/>.</summary>
+    private string UpgradeLevels(int level)
+    {
+        var first = FirstPasses(level).Select(p => p[0]).ToList();
+        if (first.Count == 0) return "–";
+        return string.Create(CultureInfo.InvariantCulture, $"{Spread.Of(first.Select(s => (double)s.BpsLevel)).Median:0} / {Spread.Of(first.Select(s => (double)s.PowerLevel)).Median:0}");
+    }
+
     /// <summary>The same measures over the passes after the first (levels played again after a trophy collection).</summary>
     public (int Passes, Spread Attempts, int MaxAttempts, Spread Hold, Spread Coins, Spread BulletsLeft) Replays(int level)
     {
@@ -128,13 +136,13 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
             ? "Attempts are the tries to clear a level (mean, and the most by one player in a row)."
             : string.Create(inv, $"Each level as the players first met it: levels below {options.TrophyLevel} on the climb from the fresh profile, the others on the climb after the last trophy collection. Attempts are the tries to clear the level once (mean, and the most by one player in a row). Minutes are the play time when the player first stood at the level, so past level {options.TrophyLevel} they include the climbs played again."));
         md.AppendLine();
-        md.AppendLine("| Level | Attempts | Minutes to reach | Hold s | Coins per stage | Next upgrade | Bullets left at the kill |");
-        md.AppendLine("|---|---|---|---|---|---|---|");
+        md.AppendLine("| Level | Attempts | Minutes to reach | Hold s | Coins per stage | Next upgrade | Bullets left at the kill | Bps / power level |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             var a = Attempts(level);
             var t = MinutesToReach(level);
-            md.AppendLine(inv, $"| {level}{(IsBonus(level) ? " (bonus)" : "")} | {a.Mean:0.0} (max {MaxAttempts(level)}) | {t.Median:0.0} ({t.Low:0.0}–{t.High:0.0}) | {Hold(level).Median:0.0} | {CoinsPerStage(level).Median:N0} | {NextPrice(level).Median:N0} | {BulletsLeftShare(level).Median:P0} |");
+            md.AppendLine(inv, $"| {level}{(IsBonus(level) ? " (bonus)" : "")} | {a.Mean:0.0} (max {MaxAttempts(level)}) | {t.Median:0.0} ({t.Low:0.0}–{t.High:0.0}) | {Hold(level).Median:0.0} | {CoinsPerStage(level).Median:N0} | {NextPrice(level).Median:N0} | {BulletsLeftShare(level).Median:P0} | {UpgradeLevels(level)} |");
         }
         md.AppendLine();
 
