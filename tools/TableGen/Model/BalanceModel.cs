@@ -6,7 +6,7 @@ namespace K512.TableGen.Model;
 /// The model follows a reference player who, at stage L, owns bullets-per-second level
 /// <see cref="ReferenceBpsLevel"/>(L) and power level <see cref="ReferencePowerLevel"/>(L). A boss has
 /// the hit points that player deals in one stage's bullets at the reference hit rate, times a margin
-/// below 1, so the reference player clears with bullets to spare. An upgrade level costs a few
+/// (and, from the trophy level on, the lead collected trophies give). An upgrade level costs a few
 /// stages' clear payout at the stage where the reference player buys it. Coin values grow on their
 /// own curve; the costs follow them, so "stages of income per upgrade" stays the same along the way.
 /// </summary>
@@ -38,9 +38,11 @@ public static class BalanceModel
     /// </summary>
     public const double ReferenceHitRate = 0.85;
 
-    // The boss's share of the reference player's damage in a stage, from stage 1 up to the top.
-    private const double MarginTop = 0.96;
-    private const double MarginLift = 0.11;
+    // The boss's share of the reference player's damage in a stage, from stage 1 up to the top. Above 1
+    // from the second world on: a player who buys whatever it can afford also spends what failed
+    // tries and bonus stages pay, and stands a level or two ahead of the reference path there.
+    private const double MarginTop = 1.10;
+    private const double MarginLift = 0.25;
     private const double MarginBend = 6;
 
     // From the trophy level on, the player the bosses are built for has collected its trophies: the
@@ -50,7 +52,7 @@ public static class BalanceModel
     // the table the lead fades back out (the skills and buffs top out while the lists go on), so the
     // last bosses still fit 32 bits and stay within what a player with everything can deal.
     public const int TrophyLevel = 21;
-    private const double CollectorLead = 1.7;
+    private const double CollectorLead = 1.5;
     private const double CollectorLeadStages = 15;
     private const double LeadFadeFrom = 200, LeadFadeTo = 2000;
 
@@ -58,7 +60,7 @@ public static class BalanceModel
     // upgrade levels a player reaches after collecting its trophies on, where its level bonus,
     // trophy bonus and coin skills make a clear pay that much more; and the most stages of payout
     // one level may cost (far down the lists).
-    private const double SpendPerStage = 1.8;
+    private const double SpendPerStage = 1.6;
     private const double LateSpendPerStage = 2.0;
     private const double LateSpendFromLevel = 18, LateSpendToLevel = 40;
     private const double MaxStagesPerUpgrade = 12;
@@ -101,9 +103,9 @@ public static class BalanceModel
     /// <summary>
     /// The share of that damage a boss holds: 0.85 at stage 1, so a fresh profile that lands its
     /// swing's share clears with a seventh of its bullets left, after about 8.5 s of its 10 s hold;
-    /// 0.88 from the second world on, so the
-    /// reference player's clear takes most of the hold and one bought level more makes a failed
-    /// stage a clear.
+    /// rising to 1.10, the strength of the player who buys what it affords as measured on the real
+    /// game, so that player's clear takes nearly the whole hold and a bought level more makes a
+    /// failed stage a clear.
     /// </summary>
     public static double Margin(int stage) => MarginTop - MarginLift * Math.Exp(-(stage - 1) / MarginBend);
 
