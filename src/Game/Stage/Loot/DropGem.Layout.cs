@@ -33,6 +33,7 @@ public sealed partial class DropGem
             Tag = "Coin",
             Restitution = CoinBounce,
             CollisionGroup = CoinCollisionGroup,
+            CollidesWith = ArenaCategories.CoinTouches,
         });
         return o;
     }
