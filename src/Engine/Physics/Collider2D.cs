@@ -31,7 +31,7 @@ public abstract class Collider2D : Component
     private int collisionCategories = 1;
     private int collidesWith = -1;
     private bool listedAsTrigger;
-    private bool sweeping;
+    private bool worldTested;
 
     public string Tag { get; set; } = "Untagged";
 
@@ -94,7 +94,7 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with, or null for a fixed one.</summary>
     public RigidBody2D? AttachedRigidbody { get; private set; }
 
-    internal bool IsAttached => fixture is not null || sweeping;
+    internal bool IsAttached => fixture is not null || worldTested;
 
     /// <summary>Tested by the world along its path instead of by the physics library (see <see cref="CircleCollider2D.Swept"/>).</summary>
     internal virtual bool Sweeps => false;
@@ -144,11 +144,23 @@ public abstract class Collider2D : Component
         var physics = PhysicsWorld.Of(Runtime);
         if (Sweeps)
         {
-            sweeping = true;
+            worldTested = true;
             physics.AddSwept((CircleCollider2D)this);
             return;
         }
         var rb = SceneObject.GetComponentInParent<RigidBody2D>();
+        if (rb is { IsParticle: true })
+        {
+            // Moved by the world itself: the shape is read from the collider each step.
+            if (!rb.IsActiveAndEnabled) return; // joins when its body turns on
+            if (this is not CircleCollider2D circle || rb.ParticleShape is not null)
+                throw new InvalidOperationException("A particle holds one circle collider");
+            rb.ParticleShape = circle;
+            rb.Colliders.Add(this);
+            AttachedRigidbody = rb;
+            worldTested = true;
+            return;
+        }
         if (rb is { Body: null }) rb = null; // a body that is off holds no shapes; it takes them back when on
         var scale = Transform.LossyScale;
         var scale2 = new Vector2(scale.X, scale.Y);
@@ -241,10 +253,17 @@ public abstract class Collider2D : Component
 
     internal void Detach()
     {
-        if (sweeping)
+        if (worldTested)
         {
-            sweeping = false;
-            PhysicsWorld.Of(Runtime).RemoveSwept((CircleCollider2D)this);
+            worldTested = false;
+            if (AttachedRigidbody is { IsParticle: true } particle)
+            {
+                PhysicsWorld.Of(Runtime).LeaveAll(particle);
+                particle.Colliders.Remove(this);
+                particle.ParticleShape = null;
+                AttachedRigidbody = null;
+            }
+            else PhysicsWorld.Of(Runtime).RemoveSwept((CircleCollider2D)this);
             return;
         }
         if (fixture is null) return;

@@ -30,6 +30,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> triggerShapes = [];
     private readonly SweptTriggers sweeps = new();
 
+    // Particle bodies, moved by the world itself against the fixed shapes.
+    private readonly List<RigidBody2D> particles = [];
+    private readonly Particles particleStep = new();
+
     private PhysicsWorld(GameRuntime runtime)
     {
         this.runtime = runtime;
@@ -58,7 +62,12 @@ public sealed class PhysicsWorld
     internal void Add(RigidBody2D body) => bodies.Add(body);
     internal void Remove(RigidBody2D body) => bodies.Remove(body);
     internal void AddStandalone(Collider2D collider) => standalone.Add(collider);
-    internal void RemoveStandalone(Collider2D collider) => standalone.Remove(collider);
+    internal void RemoveStandalone(Collider2D collider)
+    {
+        standalone.Remove(collider);
+        foreach (var p in particles)
+            if (p.ParticleTouching.Remove(collider) && p.ParticleShape is { } circle) Report(circle, collider, begin: false);
+    }
 
     internal void AddSwept(CircleCollider2D circle)
     {
@@ -73,6 +82,34 @@ public sealed class PhysicsWorld
         swept.Remove(circle);
         foreach (var t in circle.Touching) Report(circle, t, begin: false, circle.ContactPoint);
         circle.Touching.Clear();
+    }
+
+    internal void AddParticle(RigidBody2D body)
+    {
+        body.ParticleTouching.Clear();
+        particles.Add(body);
+    }
+
+    internal void RemoveParticle(RigidBody2D body)
+    {
+        LeaveAll(body);
+        particles.Remove(body);
+    }
+
+    /// <summary>A particle taken away, or its collider: it leaves everything it touched.</summary>
+    internal void LeaveAll(RigidBody2D particle)
+    {
+        if (particle.ParticleShape is { } circle)
+            foreach (var s in particle.ParticleTouching) Report(circle, s, begin: false);
+        particle.ParticleTouching.Clear();
+    }
+
+    /// <summary>A particle's report, to both sides.</summary>
+    internal void Report(Collider2D self, Collider2D other, bool begin)
+    {
+        bool trigger = self.IsTrigger || other.IsTrigger;
+        pending.Add(new ContactReport(self, other, begin, trigger, default));
+        pending.Add(new ContactReport(other, self, begin, trigger, default));
     }
 
     internal void AddTriggerShape(Collider2D trigger) => triggerShapes.Add(trigger);
@@ -112,6 +149,7 @@ public sealed class PhysicsWorld
             if (swept.Count > 0) sweeps.Run(this, swept, triggerShapes);
             World.Step(dt);
             foreach (var b in bodies) b.AfterStep();
+            if (particles.Count > 0) particleStep.Run(this, particles, standalone, Gravity, dt);
         }
         Deliver();
     }

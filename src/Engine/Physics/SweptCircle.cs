@@ -36,6 +36,49 @@ internal static class SweptCircle
     }
 
     /// <summary>
+    /// Signed distance from <paramref name="p"/> to the polygon's outline, negative inside, and
+    /// the direction from the polygon towards the point (inside: out through the nearest edge).
+    /// </summary>
+    public static float Separation(Vector2 p, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> normals, out Vector2 normal)
+    {
+        float deepest = float.NegativeInfinity;
+        int face = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            float s = Vector2.Dot(normals[i], p - points[i]);
+            if (s > deepest)
+            {
+                deepest = s;
+                face = i;
+            }
+        }
+        if (deepest <= 0f)
+        {
+            normal = normals[face];
+            return deepest;
+        }
+        float best = float.PositiveInfinity;
+        var nearest = p;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i];
+            var e = points[(i + 1) % points.Length] - a;
+            float len2 = e.LengthSquared();
+            float s = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, e) / len2, 0f, 1f) : 0f;
+            var q = a + e * s;
+            float d2 = Vector2.DistanceSquared(p, q);
+            if (d2 < best)
+            {
+                best = d2;
+                nearest = q;
+            }
+        }
+        float dist = MathF.Sqrt(best);
+        normal = dist > 1e-9f ? (p - nearest) / dist : normals[face];
+        return dist;
+    }
+
+    /// <summary>
     /// The first fraction of the move from <paramref name="from"/> to <paramref name="to"/> at
     /// which the circle touches the polygon: 0 when it touches at the start, −1 when it never does.
     /// </summary>

@@ -3,11 +3,10 @@ using System.Numerics;
 namespace K512.Engine.Physics;
 
 /// <summary>
-/// One step's tests of the swept circles against the triggers: each trigger placed in the world
-/// once, then each circle carried over its path, entering what it touches in the order it touches
-/// it, and leaving what it no longer overlaps at the end. Buffers are kept from step to step.
+/// Fixed or trigger shapes placed in the world for one step: a polygon's corners and outward
+/// normals, or a circle's centre; each with its skin (the shape's radius) and its bounds grown by it.
 /// </summary>
-internal sealed class SweptTriggers
+internal sealed class PlacedShapes
 {
     private struct Placed
     {
@@ -20,27 +19,47 @@ internal sealed class SweptTriggers
         public bool IsCircle;
     }
 
-    private readonly record struct Hit(float Fraction, int Target, bool AtEnd);
-
     private Placed[] placed = new Placed[16];
     private Vector2[] corners = new Vector2[64];
     private Vector2[] normals = new Vector2[64];
-    private readonly List<Hit> hits = [];
-    private readonly List<Collider2D> stillIn = [];
 
-    public void Run(PhysicsWorld world, List<CircleCollider2D> circles, List<Collider2D> triggers)
+    public bool IsCircle(int i) => placed[i].IsCircle;
+    public Vector2 Center(int i) => placed[i].Center;
+    public float Skin(int i) => placed[i].Skin;
+    public ReadOnlySpan<Vector2> Corners(int i) => new(corners, placed[i].First, placed[i].Count);
+    public ReadOnlySpan<Vector2> Normals(int i) => new(normals, placed[i].First, placed[i].Count);
+
+    /// <summary>Whether shape <paramref name="i"/>'s grown bounds meet the box from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
+    public bool Meets(int i, Vector2 lo, Vector2 hi)
     {
-        Place(triggers);
-        for (int i = 0; i < circles.Count; i++) Sweep(world, circles[i], triggers);
+        ref var p = ref placed[i];
+        return !(p.Min.X > hi.X || p.Max.X < lo.X || p.Min.Y > hi.Y || p.Max.Y < lo.Y);
     }
 
-    private void Place(List<Collider2D> triggers)
+    /// <summary>
+    /// How far <paramref name="point"/> lies outside shape <paramref name="i"/> (negative inside),
+    /// skin included, and the direction from the shape towards it.
+    /// </summary>
+    public float Separation(int i, Vector2 point, out Vector2 normal)
     {
-        if (placed.Length < triggers.Count) Array.Resize(ref placed, Math.Max(triggers.Count, placed.Length * 2));
-        int used = 0;
-        for (int i = 0; i < triggers.Count; i++)
+        ref var p = ref placed[i];
+        if (p.IsCircle)
         {
-            var t = triggers[i];
+            var d = point - p.Center;
+            float len = d.Length();
+            normal = len > 1e-9f ? d / len : Vector2.UnitY;
+            return len - p.Skin;
+        }
+        return SweptCircle.Separation(point, Corners(i), Normals(i), out normal) - p.Skin;
+    }
+
+    public void Place(List<Collider2D> shapes)
+    {
+        if (placed.Length < shapes.Count) Array.Resize(ref placed, Math.Max(shapes.Count, placed.Length * 2));
+        int used = 0;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var t = shapes[i];
             ref var p = ref placed[i];
             p.Skin = t.ShapeRadius;
             p.IsCircle = t.IsCircleShape;
@@ -92,6 +111,26 @@ internal sealed class SweptTriggers
             used += local.Length;
         }
     }
+}
+
+/// <summary>
+/// One step's tests of the swept circles against the triggers: each trigger placed in the world
+/// once, then each circle carried over its path, entering what it touches in the order it touches
+/// it, and leaving what it no longer overlaps at the end. Buffers are kept from step to step.
+/// </summary>
+internal sealed class SweptTriggers
+{
+    private readonly record struct Hit(float Fraction, int Target, bool AtEnd);
+
+    private readonly PlacedShapes placed = new();
+    private readonly List<Hit> hits = [];
+    private readonly List<Collider2D> stillIn = [];
+
+    public void Run(PhysicsWorld world, List<CircleCollider2D> circles, List<Collider2D> triggers)
+    {
+        placed.Place(triggers);
+        for (int i = 0; i < circles.Count; i++) Sweep(world, circles[i], triggers);
+    }
 
     private void Sweep(PhysicsWorld world, CircleCollider2D circle, List<Collider2D> triggers)
     {
@@ -106,22 +145,21 @@ internal sealed class SweptTriggers
         hits.Clear();
         for (int i = 0; i < triggers.Count; i++)
         {
-            ref var p = ref placed[i];
-            if (p.Min.X > hi.X || p.Max.X < lo.X || p.Min.Y > hi.Y || p.Max.Y < lo.Y) continue;
+            if (!placed.Meets(i, lo, hi)) continue;
             var t = triggers[i];
             if (t.SceneObject == circle.SceneObject || !circle.MayTouch(t)) continue;
-            float reach = radius + p.Skin;
+            float reach = radius + placed.Skin(i);
             float fraction;
             bool atEnd;
-            if (p.IsCircle)
+            if (placed.IsCircle(i))
             {
-                fraction = SweptCircle.FirstTouch(from, d, reach, p.Center);
-                atEnd = Vector2.DistanceSquared(to, p.Center) <= reach * reach;
+                fraction = SweptCircle.FirstTouch(from, d, reach, placed.Center(i));
+                atEnd = Vector2.DistanceSquared(to, placed.Center(i)) <= reach * reach;
             }
             else
             {
-                var pts = new ReadOnlySpan<Vector2>(corners, p.First, p.Count);
-                var nrm = new ReadOnlySpan<Vector2>(normals, p.First, p.Count);
+                var pts = placed.Corners(i);
+                var nrm = placed.Normals(i);
                 fraction = SweptCircle.FirstTouch(from, to, reach, pts, nrm);
                 atEnd = fraction >= 0f && SweptCircle.DistanceSquared(to, pts, nrm) <= reach * reach;
             }
