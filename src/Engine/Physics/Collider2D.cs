@@ -258,7 +258,7 @@ public abstract class Collider2D : Component
             worldTested = false;
             if (AttachedRigidbody is { IsParticle: true } particle)
             {
-                PhysicsWorld.Of(Runtime).LeaveAll(particle);
+                particle.ParticleTouching.Clear();
                 particle.Colliders.Remove(this);
                 particle.ParticleShape = null;
                 AttachedRigidbody = null;

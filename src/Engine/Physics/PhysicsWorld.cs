@@ -65,8 +65,7 @@ public sealed class PhysicsWorld
     internal void RemoveStandalone(Collider2D collider)
     {
         standalone.Remove(collider);
-        foreach (var p in particles)
-            if (p.ParticleTouching.Remove(collider) && p.ParticleShape is { } circle) Report(circle, collider, begin: false);
+        foreach (var p in particles) p.ParticleTouching.Remove(collider);
     }
 
     internal void AddSwept(CircleCollider2D circle)
@@ -76,11 +75,11 @@ public sealed class PhysicsWorld
         swept.Add(circle);
     }
 
-    /// <summary>Taken away: it leaves every trigger it was in.</summary>
+    // A shape taken away reports nothing, as a body taken out of the physics library does: what
+    // touched it only forgets it.
     internal void RemoveSwept(CircleCollider2D circle)
     {
         swept.Remove(circle);
-        foreach (var t in circle.Touching) Report(circle, t, begin: false, circle.ContactPoint);
         circle.Touching.Clear();
     }
 
@@ -92,16 +91,8 @@ public sealed class PhysicsWorld
 
     internal void RemoveParticle(RigidBody2D body)
     {
-        LeaveAll(body);
+        body.ParticleTouching.Clear();
         particles.Remove(body);
-    }
-
-    /// <summary>A particle taken away, or its collider: it leaves everything it touched.</summary>
-    internal void LeaveAll(RigidBody2D particle)
-    {
-        if (particle.ParticleShape is { } circle)
-            foreach (var s in particle.ParticleTouching) Report(circle, s, begin: false);
-        particle.ParticleTouching.Clear();
     }
 
     /// <summary>A particle's report, to both sides.</summary>
@@ -114,12 +105,10 @@ public sealed class PhysicsWorld
 
     internal void AddTriggerShape(Collider2D trigger) => triggerShapes.Add(trigger);
 
-    /// <summary>Taken away: every swept circle in it leaves it.</summary>
     internal void RemoveTriggerShape(Collider2D trigger)
     {
         triggerShapes.Remove(trigger);
-        foreach (var c in swept)
-            if (c.Touching.Remove(trigger)) Report(c, trigger, begin: false, c.ContactPoint);
+        foreach (var c in swept) c.Touching.Remove(trigger);
     }
 
     /// <summary>A swept circle's report, to both sides as the physics library reports its own.</summary>
