@@ -23,9 +23,13 @@ internal sealed class Particles
     private readonly PlacedShapes placed = new();
     private readonly List<Collider2D> touchingNow = [];
 
+    // Each shape's gap to the particle where it stood at the step's start; NaN when out of reach.
+    private float[] gaps = new float[16];
+
     public void Run(PhysicsWorld world, List<RigidBody2D> particles, List<Collider2D> fixedShapes, Vector2 gravity, float dt)
     {
         placed.Place(fixedShapes);
+        if (gaps.Length < fixedShapes.Count) gaps = new float[Math.Max(fixedShapes.Count, gaps.Length * 2)];
         for (int i = 0; i < particles.Count; i++) Step(world, particles[i], fixedShapes, gravity, dt);
     }
 
@@ -51,12 +55,19 @@ internal sealed class Particles
         var hi = Vector2.Max(reachHi, reachHi + move);
 
         // Contacts where it stands.
+        bool deep = false;
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (s.IsTrigger || !placed.Meets(i, lo, hi) || !circle.MayTouch(s)) continue;
+            if (!placed.Meets(i, lo, hi) || !circle.MayTouch(s))
+            {
+                gaps[i] = float.NaN;
+                continue;
+            }
             float gap = placed.Separation(i, center, out var n) - radius;
-            if (gap > TouchSlop) continue;
+            gaps[i] = gap;
+            if (s.IsTrigger || gap > TouchSlop) continue;
+            deep |= gap < -TouchSlop;
             float vn = Vector2.Dot(v, n);
             if (vn >= 0f) continue;
             float bounce = MathF.Max(circle.Restitution, s.Restitution);
@@ -69,14 +80,16 @@ internal sealed class Particles
         }
         body.ParticleVelocity = v;
 
-        // The move, up to the first solid shape it would run into.
+        // The move, up to the first solid shape it would run into. A particle at rest (on the
+        // floor) stays where it is, touching what it touched.
         move = v * dt;
-        var to = center + move;
+        bool still = move.LengthSquared() < 1e-12f && !deep; // under a millionth of a unit a step
+        var to = still ? center : center + move;
         float first = 1f;
-        for (int i = 0; i < shapes.Count; i++)
+        for (int i = 0; i < shapes.Count && !still; i++)
         {
             var s = shapes[i];
-            if (s.IsTrigger || !placed.Meets(i, lo, hi) || !circle.MayTouch(s)) continue;
+            if (s.IsTrigger || float.IsNaN(gaps[i])) continue;
             float reach = radius + placed.Skin(i);
             float f = placed.IsCircle(i)
                 ? SweptCircle.FirstTouch(center, move, reach, placed.Center(i))
@@ -84,12 +97,12 @@ internal sealed class Particles
             // Already touching at the start: its contact above took the speed into it.
             if (f > 0f && f < first) first = f;
         }
-        to = center + move * first;
+        if (!still) to = center + move * first;
         // Overlaps deeper than the slop (a shape moved onto it) are pushed out a little each step.
-        for (int i = 0; i < shapes.Count; i++)
+        for (int i = 0; i < shapes.Count && !still; i++)
         {
             var s = shapes[i];
-            if (s.IsTrigger || !placed.Meets(i, lo, hi) || !circle.MayTouch(s)) continue;
+            if (s.IsTrigger || float.IsNaN(gaps[i])) continue;
             float gap = placed.Separation(i, to, out var n) - radius;
             if (gap < -TouchSlop) to += n * MathF.Min(-gap - TouchSlop, MaxCorrection);
         }
@@ -104,8 +117,8 @@ internal sealed class Particles
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (!placed.Meets(i, lo, hi) || !circle.MayTouch(s)) continue;
-            float gap = placed.Separation(i, to, out _) - radius;
+            if (float.IsNaN(gaps[i])) continue;
+            float gap = still ? gaps[i] : placed.Separation(i, to, out _) - radius;
             if (gap <= (s.IsTrigger ? 0f : TouchSlop)) touchingNow.Add(s);
         }
         var before = body.ParticleTouching;
