@@ -8,8 +8,9 @@ namespace K512.Bench.Budgets;
 
 /// <summary>
 /// Where a stage frame goes: the whole frame, the physics step (its fixed step timed from the
-/// outside) and, inside the physics library's step, its own timers. For a busy stage and an early
-/// one; means over the measured frames, in microseconds.
+/// outside) and, inside the physics library's step, its own timers (which count in units a hundred
+/// times too small on this platform). For a busy stage and two early ones, in steady play while the
+/// boss lives; means over the measured frames, in microseconds, so the rare costly frame counts.
 /// </summary>
 public static class FrameSections
 {
@@ -22,7 +23,7 @@ public static class FrameSections
 
     private static void Measure(string what, int level, int bps, int power)
     {
-        using var game = new BenchGame(seed: 3);
+        using var game = new BenchGame(seed: 2);
         game.ReachFreeLobby();
         var physics = PhysicsWorld.Of(game.Runtime);
         var world = typeof(PhysicsWorld).GetProperty("World", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(physics)!;
@@ -41,12 +42,13 @@ public static class FrameSections
         };
         game.StartStage(level, bps, power);
         game.HoldFire();
-        game.Frames(250);
+        game.Frames(100);
         stepTicks = 0;
         Array.Clear(sums);
         double total = 0;
         int frames = 0;
-        for (int i = 0; i < 1000 && game.Game.GameState == eGameState.GamePlay; i++)
+        // Steady play only: the frames of the boss's fall and its coin burst are left out.
+        for (int i = 0; i < 1000 && game.Game.GameState == eGameState.GamePlay && game.Game.enemy is { CurHP: > 0f }; i++)
         {
             game.Frame();
             total += game.LastFrameMs;
