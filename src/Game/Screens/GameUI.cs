@@ -120,7 +120,7 @@ public sealed partial class GameUI : Component
         CommonProcedure.SetActive(objCoinUI, !daily);
     }
 
-    /// <summary>The stage's coins; each gain restarts the pulse from scale 1, and the icon follows the text's left edge.</summary>
+    /// <summary>The stage's coins; each gain restarts the pulse from scale 1 (no pulse with reduced motion), and the icon follows the text's left edge.</summary>
     public void UpdateCoinAmount(int value)
     {
         if (textCoin is null) return;
@@ -128,7 +128,7 @@ public sealed partial class GameUI : Component
         Runtime.Tweens.Kill(textCoin);
         textCoin.Transform.LocalScale = Vector3.One;
         PlaceCoinIcon();
-        if (value > 0)
+        if (value > 0 && !LookOptions.ReducedMotion)
             textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
     }
 

@@ -4,7 +4,7 @@ using K512.Engine.Resources;
 using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
-
+using K512.Game.Profile;
 using K512.Game.Tables;
 
 namespace K512.Game.Screens;
@@ -45,25 +45,49 @@ public sealed partial class LobbyUI
         return root;
     }
 
+    /// <summary>How far a pulse dims its button with reduced motion, in place of growing: its alpha at the dim end.</summary>
+    public const float CalmPulseAlpha = 0.7f;
+
+    /// <summary>A button that breathes to draw the eye: it grows and shrinks, or with reduced motion dims and brightens in place.</summary>
     private static TweenAnimations Pulse(SceneObject o, string id, float scale, float seconds)
     {
         var animations = o.AddComponent<TweenAnimations>();
-        animations.Register(id, () => o.Transform.DoScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+        animations.Register(id, () =>
+        {
+            if (!LookOptions.ReducedMotion) return o.Transform.DoScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            var group = o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
+            group.Alpha = 1f;
+            return o.DoFloat(() => group.Alpha, a => group.Alpha = a, CalmPulseAlpha, seconds * 2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
+                .OnKill(() => group.Alpha = 1f);
+        });
         return animations;
     }
 
-    /// <summary>Show slides the part in from <paramref name="offset"/> to where it was laid out; hide slides it back out.</summary>
+    /// <summary>
+    /// Show slides the part in from <paramref name="offset"/> to where it was laid out; hide slides it
+    /// back out. With reduced motion the part stays where it was laid out and fades in and out instead.
+    /// </summary>
     private static void Slide(RectTransform part, Vector2 offset)
     {
         var home = part.AnchoredPosition;
         var animations = part.SceneObject.AddComponent<TweenAnimations>();
         animations.Register(ShowAnimation, () =>
         {
+            if (LookOptions.ReducedMotion) return Fade(part, home, 0f, 1f, ShowSeconds);
             part.AnchoredPosition = home + offset;
             return part.SceneObject.DoFloat(() => 0f, t => part.AnchoredPosition = home + offset * (1f - t), 1f, ShowSeconds).SetEase(Ease.OutBack);
         });
         animations.Register(HideAnimation, () =>
-            part.SceneObject.DoFloat(() => 0f, t => part.AnchoredPosition = home + offset * t, 1f, HideSeconds).SetEase(Ease.InCubic));
+            LookOptions.ReducedMotion ? Fade(part, home, 1f, 0f, HideSeconds)
+            : part.SceneObject.DoFloat(() => 0f, t => part.AnchoredPosition = home + offset * t, 1f, HideSeconds).SetEase(Ease.InCubic));
+    }
+
+    private static Tween Fade(RectTransform part, Vector2 home, float from, float to, float seconds)
+    {
+        part.AnchoredPosition = home;
+        var group = part.SceneObject.GetComponent<CanvasGroup>() ?? part.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = from;
+        return part.SceneObject.DoFloat(() => group.Alpha, a => group.Alpha = a, to, seconds).SetEase(Ease.Linear);
     }
 
     private static RectTransform Counter(SceneObject parent, string name, float x, float width, string icon, Color iconColor, Action onClick,
