@@ -45,20 +45,14 @@ public sealed partial class LobbyUI
         return root;
     }
 
-    /// <summary>How far a pulse dims its button with reduced motion, in place of growing: its alpha at the dim end.</summary>
-    public const float CalmPulseAlpha = 0.7f;
-
     /// <summary>A button that breathes to draw the eye: it grows and shrinks, or with reduced motion dims and brightens in place.</summary>
     private static TweenAnimations Pulse(SceneObject o, string id, float scale, float seconds)
     {
         var animations = o.AddComponent<TweenAnimations>();
         animations.Register(id, () =>
         {
-            if (!LookOptions.ReducedMotion) return o.Transform.DoScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-            var group = o.GetComponent<CanvasGroup>() ?? o.AddComponent<CanvasGroup>();
-            group.Alpha = 1f;
-            return o.DoFloat(() => group.Alpha, a => group.Alpha = a, CalmPulseAlpha, seconds * 2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo)
-                .OnKill(() => group.Alpha = 1f);
+            if (LookOptions.ReducedMotion) return CalmPulse.Breathe(o, seconds * 2f);
+            return o.Transform.DoScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         });
         return animations;
     }

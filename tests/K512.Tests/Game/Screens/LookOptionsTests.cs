@@ -197,6 +197,10 @@ public class LookOptionsTests
                 d.StartStage().RunUntil(eGameState.GamePlay, 5f);
                 d.Game.CoinAcquired(false, true);
                 return Wander(d, 20, () => GameUI.Instance!.textCoin!.Transform.LocalScale.X);
+            case "upgrade guide hand":
+                var guide = PopupUpgradeGuide.Create(new Vector3(560f, 900f, 0f))!;
+                d.RunFrames(1);
+                return Wander(d, 60, () => guide.objFinger!.Transform.LocalScale.X);
             default:
                 throw new ArgumentOutOfRangeException(nameof(motion));
         }
@@ -212,6 +216,7 @@ public class LookOptionsTests
     [InlineData("car tilt and recoil", 0.5f)]
     [InlineData("background monsters", 0.05f)]
     [InlineData("hud coin pop", 0.05f)]
+    [InlineData("upgrade guide hand", 0.05f)]
     public void Reduced_motion_holds_still_what_otherwise_moves(string motion, float moves)
     {
         foreach (bool reduced in new[] { false, true })
