@@ -18,6 +18,9 @@ public static class UiLook
     public static readonly Color Sky = Color.FromHex("#7FC8F8");
     public static readonly Color Red = Color.FromHex("#E5484D");
 
+    /// <summary>The height of the canvas every layout is made for, canvas units (it is 720 wide).</summary>
+    public const float CanvasHeight = 1280f;
+
     public const float TitleSize = 44f;
     public const float BodySize = 32f;
     public const float ButtonSize = 34f;

@@ -119,18 +119,8 @@ public sealed class ContactSheetTests
         CanvasImage? lobby = null;
         foreach (var shot in Shots)
         {
-            using var profile = new WindowProfile(d =>
-            {
-                shot.Prepare(d);
-                d.LanguageType = language;
-            });
-            var args = new List<string> { "--data-folder", profile.Folder, "--utc", Morning };
-            if (!shot.StoreUp) args.AddRange(["--store", "offline"]);
-            if (shot.DailyBonus) args.Add("--daily-bonus");
-            if (shot.Script.Length > 0) args.AddRange(["--script", profile.Script(shot.Script)]);
-            var image = WindowRunner.CaptureTo(Path.Combine(folder, shot.Name + ".png"), shot.Frames, null, out string log, [.. args]);
+            var image = Take(shot, language, Path.Combine(folder, shot.Name + ".png"));
             WindowAssert.ShowsSomething(image);
-            Assert.DoesNotContain("Error", log, StringComparison.Ordinal);
             lobby ??= image;
             // Every picture after the first shows something the plain lobby does not.
             if (!ReferenceEquals(lobby, image))
@@ -138,6 +128,55 @@ public sealed class ContactSheetTests
                 double changed = image.ShareDiffering(lobby, 0, 0, 720, 1280);
                 Assert.True(changed > 0.02, string.Create(CultureInfo.InvariantCulture, $"{shot.Name} in {language} looks like the plain lobby ({changed:P1} differs)"));
             }
+        }
+    }
+
+    private static CanvasImage Take(Shot shot, LanguageType language, string png, params string[] extra)
+    {
+        using var profile = new WindowProfile(d =>
+        {
+            shot.Prepare(d);
+            d.LanguageType = language;
+        });
+        var args = new List<string> { "--data-folder", profile.Folder, "--utc", Morning };
+        if (!shot.StoreUp) args.AddRange(["--store", "offline"]);
+        if (shot.DailyBonus) args.Add("--daily-bonus");
+        if (shot.Script.Length > 0) args.AddRange(["--script", profile.Script(shot.Script)]);
+        args.AddRange(extra);
+        var image = WindowRunner.CaptureTo(png, shot.Frames, null, out string log, [.. args]);
+        Assert.DoesNotContain("Error", log, StringComparison.Ordinal);
+        return image;
+    }
+
+    // A lobby, a popup over it and a stage: enough to see the bars, the scaling of text and art, and the edges.
+    private static readonly string[] SizeShots = ["lobby-upgrade", "popup-settings", "hud", "result-fail"];
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void Every_window_size_shows_the_whole_canvas_between_black_bars(int width, int height)
+    {
+        string folder = Path.Combine(WindowRunner.RepositoryRoot, "out", "screens", "sizes");
+        Directory.CreateDirectory(folder);
+        string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+        // Where the canvas lands: as large as fits, centred, whole pixels.
+        float scale = MathF.Min(width / 720f, height / 1280f);
+        int w = (int)MathF.Round(720 * scale), h = (int)MathF.Round(1280 * scale);
+        int x0 = (width - w) / 2, y0 = (height - h) / 2;
+        foreach (var shot in Shots.Where(s => SizeShots.Contains(s.Name)))
+        {
+            var image = Take(shot, LanguageType.EN, Path.Combine(folder, size + "-" + shot.Name + ".png"), "--window", size);
+            Assert.Equal((width, height), (image.Width, image.Height));
+            static bool Lit((byte R, byte G, byte B) p) => p.R > 8 || p.G > 8 || p.B > 8;
+            // Nothing of the game in the bars, and the canvas reaching each of its edges.
+            Assert.Equal(0, image.Count(0, 0, x0, height, Lit) + image.Count(x0 + w, 0, width, height, Lit));
+            Assert.Equal(0, image.Count(0, 0, width, y0, Lit) + image.Count(0, y0 + h, width, height, Lit));
+            foreach (var (ex0, ey0, ex1, ey1) in new[] { (x0, y0, x0 + 4, y0 + h), (x0 + w - 4, y0, x0 + w, y0 + h), (x0, y0, x0 + w, y0 + 4), (x0, y0 + h - 4, x0 + w, y0 + h) })
+                Assert.True(image.Count(ex0, ey0, ex1, ey1, Lit, step: 1) > 0, $"{shot.Name} at {size}: the canvas does not reach its edge at ({ex0}, {ey0})");
         }
     }
 }

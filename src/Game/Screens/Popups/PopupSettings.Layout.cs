@@ -8,7 +8,8 @@ namespace K512.Game.Screens;
 public sealed partial class PopupSettings
 {
     public const string TemplatePath = PopupController.PathPrefix + nameof(PopupSettings);
-    private const float Width = 640f, Height = 1150f, RowHeight = 100f, LabelWidth = 250f;
+    // Tall enough for every row, and no taller: the panel ends above where an ad banner starts.
+    private const float Width = 640f, Height = 1080f, Top = 65f, RowHeight = 100f, LabelWidth = 250f;
 
     public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
@@ -16,6 +17,8 @@ public sealed partial class PopupSettings
     {
         var root = PopupFrame.Root<PopupSettings>(nameof(PopupSettings), out var popup);
         var body = PopupFrame.Panel(root, popup, Width, Height);
+        // Its top where it always was; its bottom above the banner's top.
+        body.AnchorAt(0.5f, (UiLook.CanvasHeight - Top - Height) / (UiLook.CanvasHeight - Height));
         UiArt.SetSprite(body.GetComponent<Image>()!, "ui_panel");
         if (PopupFrame.CloseButton(body).Image is { } close)
         {

@@ -76,6 +76,8 @@ public class LookOptionsTests
         // Everything stays on the panel.
         var panel = settings.buttonTermsOfService.SceneObject.Parent!.GetComponent<RectTransform>()!.Rect;
         foreach (var text in settings.textControls) Assert.True(text.Rect.Bottom <= panel.Bottom && text.Rect.Y >= panel.Y, text.Value + " is off the panel");
+        // And the panel ends where an ad banner starts, so none of it hides under one.
+        Assert.True(settings.BodyRect!.Rect.Bottom <= d.Runtime.CanvasSize.Y - K512.Game.Platform.Simulated.AdPanel.BannerHeight + 0.01f, $"the panel ends at {settings.BodyRect.Rect.Bottom}");
     }
 
     [Fact]
