@@ -109,7 +109,8 @@ public sealed partial class LobbyUI
         lobby.objRedGemPosition = gemIcon;
         var trophy = Counter(top.SceneObject, "Trophy", 436f, 160f, "ui_icon_trophy", UiLook.Orange, lobby.OnButtonTrophyCollect, out var trophies, out _, "Text_Trophy");
         lobby.textTrophy = trophies;
-        lobby.imageTrophyRedDot = RedDot(trophy.SceneObject, new Vector2(-2f, -2f));
+        // On the chip's corner, above its number: inside it, the dot would cover the last digit.
+        lobby.imageTrophyRedDot = RedDot(trophy.SceneObject, new Vector2(14f, 18f));
         // On a dark pill of its own: the sun sits behind it on the bright worlds.
         var bonusPill = UiNodes.Node(trophy.SceneObject, "TrophyCoinBonus").AnchorAt(0.5f, 0f).At(8f, -32f).Size(110f, 30f);
         bonusPill.Art("ui_panel_dark", Chip).RaycastTarget = false;

@@ -18,6 +18,12 @@ public static class UiLook
     public static readonly Color Sky = Color.FromHex("#7FC8F8");
     public static readonly Color Red = Color.FromHex("#E5484D");
 
+    /// <summary>A dark grey that white text stays readable on (the plain grey is too light for it).</summary>
+    public static readonly Color Slate = Color.FromHex("#5C5E76");
+
+    /// <summary>The colour of a label on a button of <paramref name="sprite"/>: ink on the light grey plate, white on the others.</summary>
+    public static Color LabelOn(string sprite) => sprite == "ui_btn_grey" ? Ink : Color.White;
+
     /// <summary>The height of the canvas every layout is made for, canvas units (it is 720 wide).</summary>
     public const float CanvasHeight = 1280f;
 

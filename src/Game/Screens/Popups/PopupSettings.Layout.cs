@@ -9,7 +9,7 @@ public sealed partial class PopupSettings
 {
     public const string TemplatePath = PopupController.PathPrefix + nameof(PopupSettings);
     // Tall enough for every row, and no taller: the panel ends above where an ad banner starts.
-    private const float Width = 640f, Height = 1080f, Top = 65f, RowHeight = 100f, LabelWidth = 250f;
+    private const float Width = 640f, Height = 1080f, Top = 65f, RowHeight = 95f, LabelWidth = 250f;
 
     public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
@@ -26,7 +26,8 @@ public sealed partial class PopupSettings
             if (close.Sprite is not null && close.SceneObject.GetComponentInChildren<Text>() is { } x) x.Value = "";
         }
         var b = body.SceneObject;
-        float y = -116f;
+        // The first row under the title's strip (which ends 94 down), the rows after it closer together.
+        float y = -136f;
 
         // Language: the label, and a button that names the language in use.
         popup.textLanguageLabel = Label(b, "Text_LanguageLabel", y);
@@ -118,7 +119,7 @@ public sealed partial class PopupSettings
         r.Art(sprite, UiLook.Grey, raycastTarget: true);
         r.SceneObject.AddComponent<ButtonShapeController>();
         // The half-width legal buttons take a smaller size: their long words fit in every language.
-        label = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", width < 400f ? 24f : UiLook.ButtonSize, Color.White);
+        label = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", width < 400f ? 24f : UiLook.ButtonSize, UiLook.LabelOn(sprite));
         return r.Button(onClick);
     }
 }
