@@ -17,7 +17,7 @@ public sealed class ContactSheetTests
     private const string Coin = "120,52", Gem = "330,52", Trophy = "515,52", Settings = "670,52";
     private const string Booster = "80,210", Quest = "80,370", DailyStage = "80,520";
     private const string BuffTab = "360,782", SkillTab = "594,782", Play = "420,420";
-    private const string SettingsLanguage = "480,181";
+    private const string SettingsLanguage = "480,181", DailyPlay = "360,850";
 
     // A morning in January, so the day's counters are those of a known day.
     private const string Morning = "2027-01-12T09:00:00Z";
@@ -106,6 +106,8 @@ public sealed class ContactSheetTests
         new("stage-clear-moment", Newcomer, 625, HoldFire),
         new("result-clear", Newcomer, 700, HoldFire),
         new("upgrade-guide", Newcomer, 900, [.. HoldFire, "key Confirm@710"]),
+        // The daily stage from its entry popup, held from after the iris: a level-30 car runs out of bullets.
+        new("result-daily-fail", Midgame, 900, "click " + DailyStage + "@40", "click " + DailyPlay + "@90", "down 360,1000@200"),
     ];
 
     [SkippableTheory]
