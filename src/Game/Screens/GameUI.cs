@@ -243,13 +243,23 @@ public sealed partial class GameUI : Component
 
     /// <summary>
     /// The HUD steps back for the result: the bullets slide out past the right edge (never over
-    /// the level), the booster fades, and the lettering gives way to the popup's own. The coins
+    /// the level; with reduced motion they fade in place), the booster fades, and the lettering gives way to the popup's own. The coins
     /// stay: the result pays out what they show.
     /// </summary>
     public void PlayStageClearAnim()
     {
         float seconds = Constants.StageClearAnimTime;
-        if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
+        if (objBulletCount is { } bullets && LookOptions.ReducedMotion)
+        {
+            // Reduced motion: the bullets fade where they stand.
+            var group = bullets.GetComponent<CanvasGroup>() ?? bullets.AddComponent<CanvasGroup>();
+            SceneObject.DoFloat(() => group.Alpha, a => group.Alpha = a, 0f, seconds).OnComplete(() =>
+            {
+                group.Alpha = 1f;
+                bullets.SetActive(false);
+            });
+        }
+        else if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
         {
             float home = bulletPanelHomeX;
             SceneObject.DoFloat(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, home + BulletPanelSlide, seconds)

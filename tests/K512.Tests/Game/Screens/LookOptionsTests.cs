@@ -199,6 +199,11 @@ public class LookOptionsTests
                 d.StartStage().RunUntil(eGameState.GamePlay, 5f);
                 d.Game.CoinAcquired(false, true);
                 return Wander(d, 20, () => GameUI.Instance!.textCoin!.Transform.LocalScale.X);
+            case "bullets leaving for the result":
+                d.StartStage().RunUntil(eGameState.GamePlay, 5f);
+                var bullets = GameUI.Instance!.objBulletCount!;
+                GameUI.Instance.PlayStageClearAnim();
+                return Wander(d, 20, () => Centre(bullets).X);
             case "upgrade guide hand":
                 var guide = PopupUpgradeGuide.Create(new Vector3(560f, 900f, 0f))!;
                 d.RunFrames(1);
@@ -219,6 +224,7 @@ public class LookOptionsTests
     [InlineData("background monsters", 0.05f)]
     [InlineData("hud coin pop", 0.05f)]
     [InlineData("upgrade guide hand", 0.05f)]
+    [InlineData("bullets leaving for the result", 20f)]
     public void Reduced_motion_holds_still_what_otherwise_moves(string motion, float moves)
     {
         foreach (bool reduced in new[] { false, true })
