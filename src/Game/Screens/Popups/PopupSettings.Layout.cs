@@ -8,8 +8,8 @@ namespace K512.Game.Screens;
 public sealed partial class PopupSettings
 {
     public const string TemplatePath = PopupController.PathPrefix + nameof(PopupSettings);
-    // Tall enough for every row, and no taller: the panel ends above where an ad banner starts.
-    private const float Width = 640f, Height = 1080f, Top = 65f, RowHeight = 95f, LabelWidth = 250f;
+    // Every row fits between 30 units under the canvas top and the top of an ad banner (100 tall).
+    private const float Width = 640f, Height = 1150f, Top = 30f, RowHeight = 92f, LabelWidth = 250f;
 
     public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
@@ -17,7 +17,7 @@ public sealed partial class PopupSettings
     {
         var root = PopupFrame.Root<PopupSettings>(nameof(PopupSettings), out var popup);
         var body = PopupFrame.Panel(root, popup, Width, Height);
-        // Its top where it always was; its bottom above the banner's top.
+        // Placed by its top: its bottom then ends where a banner starts.
         body.AnchorAt(0.5f, (UiLook.CanvasHeight - Top - Height) / (UiLook.CanvasHeight - Height));
         UiArt.SetSprite(body.GetComponent<Image>()!, "ui_panel");
         if (PopupFrame.CloseButton(body).Image is { } close)

@@ -67,6 +67,9 @@ public class LookOptionsTests
         // The intro replay first, the legal row under it; with the replay hidden the legal row takes its place.
         float Top(K512.Engine.Scene.SceneObject o) => o.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         Assert.True(settings.buttonIntro!.SceneObject.ActiveSelf);
+        // The version and the store's switch stay below the controls, with every row shown.
+        float controlsEnd = settings.textControls.Max(t => t.Rect.Bottom);
+        Assert.True(controlsEnd <= settings.textVersion!.Rect.Y && controlsEnd <= settings.buttonStoreOutcome!.Image!.Rect.Y, $"the controls run to {controlsEnd}, over the version");
         Assert.Equal(settings.FlowTop - PopupSettings.FlowStep, Top(settings.buttonTermsOfService!.SceneObject), 3);
         settings.buttonIntro.SceneObject.SetActive(false);
         settings.StackRows();
