@@ -35,9 +35,7 @@ public sealed partial class PopupDailyStageResult
         var cleared = UiNodes.Node(body.SceneObject, "Cleared").Fill();
         popup.objCleared = cleared.SceneObject;
         var ads = Button(cleared.SceneObject, "Button_AdsClaim", -140f, "ui_btn_orange", UiLook.Orange, popup.OnClicked_AdsClaimButton, out popup.textAdsButton);
-        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
-        badge.Image(UiLook.Red, raycastTarget: false);
-        UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
+        ShopLayout.AdBadge(ads);
         Button(cleared.SceneObject, "Button_Claim", 140f, "ui_btn_green", UiLook.Green, popup.OnClicked_ClaimButton, out popup.textButton);
 
         var failed = UiNodes.Node(body.SceneObject, "Failed").Fill();

@@ -53,4 +53,25 @@ public class LayoutOverlapTests
         bool besideTheDigits = dot.X >= number.Rect.Right;
         Assert.True(dot.Bottom <= glyphTop || besideTheDigits, $"the dot {dot} covers the number '{number.Value}' from {glyphTop}");
     }
+
+    [Theory]
+    [InlineData(K512.Game.Profile.LanguageType.EN)]
+    [InlineData(K512.Game.Profile.LanguageType.RU)]
+    [InlineData(K512.Game.Profile.LanguageType.DE)]
+    [InlineData(K512.Game.Profile.LanguageType.PT)]
+    [InlineData(K512.Game.Profile.LanguageType.TH)]
+    public void The_ad_badge_holds_its_word_on_one_line_in_every_language(K512.Game.Profile.LanguageType language)
+    {
+        using var d = new GameDriver();
+        FakePlatform.InstallOn(d.Runtime);
+        d.Boot(prepare: p => p.LanguageType = language);
+        d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false }, 5f);
+        PopupCoinBooster.Create(null);
+        d.RunSeconds(Popup.DropSeconds);
+        var badge = d.Find("Badge_Ad");
+        var word = badge.GetComponentInChildren<Text>()!;
+        Assert.Equal(K512.Game.Tables.LanguageManager.Instance.FindString(K512.Game.Tables.ConstStringEnum.UI_Ad_Label), word.Value);
+        Assert.False(word.Wrap);
+        Assert.True(word.PreferredWidth <= RectOf(badge).Width, $"'{word.Value}' is {word.PreferredWidth} wide on a badge of {RectOf(badge).Width}");
+    }
 }
