@@ -110,13 +110,19 @@ public sealed partial class GameUI : Component
         CommonProcedure.SetActive(imageCoinBooster, false);
     }
 
+    public const float DailyStageTextSize = 30f;
+
     public void UpdateStageLevel(int stageLevel)
     {
         var strings = LanguageManager.Instance;
         bool daily = GameInstance.Instance?.IsDailyStage ?? false;
         if (textStageLevelLabel is not null) textStageLevelLabel.Value = daily ? "" : strings.FindString(ConstStringEnum.UI_Level);
         if (textStageLevel is not null) textStageLevel.Value = daily ? "" : stageLevel.ToString(CultureInfo.InvariantCulture);
-        if (textDailyStage is not null) textDailyStage.Value = daily ? strings.FindString(ConstStringEnum.UI_DailyStage) : "";
+        if (textDailyStage is not null)
+        {
+            textDailyStage.Value = daily ? strings.FindString(ConstStringEnum.UI_DailyStage) : "";
+            UiLook.FitOnOneLine(textDailyStage, DailyStageTextSize, DailyStageTextSize * 0.6f);
+        }
         CommonProcedure.SetActive(objCoinUI, !daily);
     }
 

@@ -77,6 +77,17 @@ public sealed class ContactSheetTests
         d.ColourSafe = true;
     }
 
+    // The car of a level-30 player who has kept upgrading: it clears today's daily stage.
+    private static void Strong(DataStorage d)
+    {
+        Midgame(d);
+        d.UpgradeState[K512.Game.Tables.eUpgradeType.ShootingBps] = 20;
+        d.UpgradeState[K512.Game.Tables.eUpgradeType.ShootingPower] = 20;
+    }
+
+    // The daily stage from its entry popup, held from after the iris.
+    private static readonly string[] DailyHold = ["click " + DailyStage + "@40", "click " + DailyPlay + "@90", "down 360,1000@200"];
+
     // Held from the boss's entry on: a stage at level 30 outlasts its 60 bullets, one at level 1 does not.
     private static readonly string[] HoldFire = ["click " + Play + "@40", "down 360,1000@47"];
 
@@ -106,8 +117,9 @@ public sealed class ContactSheetTests
         new("stage-clear-moment", Newcomer, 625, HoldFire),
         new("result-clear", Newcomer, 700, HoldFire),
         new("upgrade-guide", Newcomer, 900, [.. HoldFire, "key Confirm@710"]),
-        // The daily stage from its entry popup, held from after the iris: a level-30 car runs out of bullets.
-        new("result-daily-fail", Midgame, 900, "click " + DailyStage + "@40", "click " + DailyPlay + "@90", "down 360,1000@200"),
+        // A level-30 car as it starts runs out of bullets on the daily stage; a strong one clears it.
+        new("result-daily-fail", Midgame, 900, DailyHold),
+        new("result-daily-clear", Strong, 900, DailyHold),
     ];
 
     [SkippableTheory]

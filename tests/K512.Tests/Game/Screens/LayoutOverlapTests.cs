@@ -74,4 +74,21 @@ public class LayoutOverlapTests
         Assert.False(word.Wrap);
         Assert.True(word.PreferredWidth <= RectOf(badge).Width, $"'{word.Value}' is {word.PreferredWidth} wide on a badge of {RectOf(badge).Width}");
     }
+
+    [Theory]
+    [InlineData(K512.Game.Profile.LanguageType.EN)]
+    [InlineData(K512.Game.Profile.LanguageType.RU)]
+    [InlineData(K512.Game.Profile.LanguageType.DE)]
+    [InlineData(K512.Game.Profile.LanguageType.FR)]
+    public void The_daily_stages_name_fits_the_huds_level_box_on_one_line(K512.Game.Profile.LanguageType language)
+    {
+        using var d = new GameDriver();
+        FakePlatform.InstallOn(d.Runtime);
+        d.Boot(prepare: p => p.LanguageType = language);
+        d.StartDailyStage(12).RunUntil(K512.Game.Stage.eGameState.GamePlay, 5f);
+        var name = GameUI.Instance!.textDailyStage!;
+        Assert.Equal(K512.Game.Tables.LanguageManager.Instance.FindString(K512.Game.Tables.ConstStringEnum.UI_DailyStage), name.Value);
+        Assert.True(name.PreferredWidth <= name.Rect.Width + 0.5f, $"'{name.Value}' is {name.PreferredWidth} wide in a box of {name.Rect.Width}");
+        Assert.True(name.FontSize >= GameUI.DailyStageTextSize * 0.6f);
+    }
 }
