@@ -69,8 +69,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         };
         dataFolder = options.DataFolder ?? DataFolder.ForThisOs();
         var size = DefaultWindowSize();
-        // A tool run's window is always the default one, and leaves the player's alone.
-        if (!tools.Fast && WindowSettings.Load(dataFolder) is { } kept)
+        // A size asked for wins; a tool run's window is otherwise always the default one, and leaves the player's alone.
+        if (options.WindowSize is { } asked) size = new Point(asked.Width, asked.Height);
+        else if (!tools.Fast && WindowSettings.Load(dataFolder) is { } kept)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             keptWindow = kept.FitTo(mode.Width, mode.Height);
@@ -151,10 +152,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (fn != IntPtr.Zero && Window.Handle != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int, int, void>)fn)(Window.Handle, width, height);
     }
 
-    /// <summary>The window as the player leaves it; in full screen, the window it came from.</summary>
+    /// <summary>The window as the player leaves it; in full screen, the window it came from. Not a size the command line set.</summary>
     private void KeepWindow()
     {
-        if (tools.Fast || !GraphicsReady) return;
+        if (tools.Fast || !GraphicsReady || options.WindowSize is not null) return;
         bool full = fullScreen;
         var position = full ? windowedPosition : Window.Position;
         var size = full ? windowedSize : new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
@@ -287,19 +288,37 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer!.Draw(runtime!.DrawList, CanvasWidth, CanvasHeight);
         device.SetRenderTarget(null);
 
+        // A picture of the window when its size was asked for: the bars and the scaling are what is looked at.
+        if (tools.PictureDue && options.WindowSize is not null)
+        {
+            var pp0 = device.PresentationParameters;
+            using var window = new RenderTarget2D(device, pp0.BackBufferWidth, pp0.BackBufferHeight);
+            device.SetRenderTarget(window);
+            Present(window.Width, window.Height);
+            device.SetRenderTarget(null);
+            tools.AfterDraw(window);
+            Exit();
+            return;
+        }
         if (tools.AfterDraw(canvas!))
         {
             Exit();
             return;
         }
 
-        device.Clear(Color.Black);
         var pp = device.PresentationParameters;
-        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, CanvasWidth, CanvasHeight);
+        Present(pp.BackBufferWidth, pp.BackBufferHeight);
+        base.Draw(gameTime);
+    }
+
+    /// <summary>The canvas scaled into the bound target of <paramref name="width"/> × <paramref name="height"/>, black bars around it.</summary>
+    private void Present(int width, int height)
+    {
+        GraphicsDevice.Clear(Color.Black);
+        var box = Letterbox.Fit(width, height, CanvasWidth, CanvasHeight);
         presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         presenter.Draw(canvas, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
         presenter.End();
-        base.Draw(gameTime);
     }
 
     /// <summary>

@@ -14,6 +14,8 @@ public sealed class LaunchOptions
         Usage: K512 [options]
           --data-folder DIR     keep the profile and other written files in DIR
           --screenshot FILE     run --frames frames as fast as possible, save the canvas as PNG, exit
+          --window WxH          open the window with a client area of W × H pixels (the kept size is left alone); a
+                                --screenshot run then saves the window's picture, bars and scaling included
           --frames N            frames to run before the screenshot (or before exiting); default 1 with --screenshot
           --click X,Y@FRAME     press at canvas point X,Y before FRAME (1-based) and release a frame later; repeatable
           --script FILE         input lines: "click X,Y@F", "down X,Y@F", "move X,Y@F", "up X,Y@F", "back @F",
@@ -40,6 +42,9 @@ public sealed class LaunchOptions
     public string? DataFolder { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
+
+    /// <summary>The window's client size asked for on the command line, pixels.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public int? Seed { get; private set; }
     public DateTime? UtcStart { get; private set; }
     public bool Silent { get; private set; }
@@ -91,6 +96,7 @@ public sealed class LaunchOptions
                 case "--data-folder": o.DataFolder = Path.GetFullPath(Value()); break;
                 case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Value()); break;
                 case "--frames": o.Frames = PositiveInt(arg, Value()); break;
+                case "--window": o.WindowSize = Size(arg, Value()); break;
                 case "--seed": o.Seed = Int(arg, Value()); break;
                 case "--utc": o.UtcStart = Utc(Value()); break;
                 case "--click": o.AddClick(ParsePoint(arg, Value(), out int frame), frame); break;
@@ -210,6 +216,21 @@ public sealed class LaunchOptions
         frame = PositiveInt(where, text[(at + 1)..]);
         return new Vector2(x, y);
     }
+
+    /// <summary>"WxH" in pixels, each at least the smallest window the game allows.</summary>
+    private static (int Width, int Height) Size(string where, string text)
+    {
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x < 0) throw new LaunchOptionsException($"{where}: expected WIDTHxHEIGHT, got '{text}'");
+        int w = Int(where, text[..x]), h = Int(where, text[(x + 1)..]);
+        int least = Math.Min(K512.Game.Profile.WindowSettings.MinWidth, K512.Game.Profile.WindowSettings.MinHeight);
+        if (w < least || h < least || w > MaxWindowSide || h > MaxWindowSide)
+            throw new LaunchOptionsException($"{where}: each side must be {least} to {MaxWindowSide} pixels, got '{text}'");
+        return (w, h);
+    }
+
+    /// <summary>The longest side a window may be asked for: beyond any display the game is made for.</summary>
+    public const int MaxWindowSide = 8192;
 
     // Checked here, so that a mistyped setting stops the launch with a message.
     private static K512.Game.Platform.LocalStore.StoreOutcome StoreOutcomeValue(string s) =>

@@ -152,7 +152,10 @@ internal sealed class ToolRun
     /// <summary>After a frame's step: true when nothing of this frame is worth drawing (a fast run draws its last frame only).</summary>
     public bool SkipsDraw => options.Fast && !Finished;
 
-    /// <summary>After the canvas is drawn: saves it once the last frame is in; true when the run ends here.</summary>
+    /// <summary>The last frame is in and a picture is to be saved of it.</summary>
+    public bool PictureDue => options.ScreenshotPath is not null && Finished;
+
+    /// <summary>After the canvas is drawn: saves it (or the picture given) once the last frame is in; true when the run ends here.</summary>
     public bool AfterDraw(RenderTarget2D canvas)
     {
         if (options.ScreenshotPath is not { } path || !Finished) return false;

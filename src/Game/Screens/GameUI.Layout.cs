@@ -45,7 +45,7 @@ public sealed partial class GameUI
         ui.textStageLevelLabel = UiNodes.Node(level.SceneObject, "Text_Label").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f)
             .At(0f, -4f).Size(-16f, 26f).Text("", 20f, Color.FromHex("#FFE08A"));
         ui.textStageLevel = UiNodes.Node(level.SceneObject, "Text_Level").Fill(8f, 2f, 8f, 26f).Text("", 40f, Color.White);
-        ui.textDailyStage = UiNodes.Node(level.SceneObject, "Text_DailyStage").Fill(8f, 0f, 8f, 0f).Text("", 30f, Color.White);
+        ui.textDailyStage = UiNodes.Node(level.SceneObject, "Text_DailyStage").Fill(8f, 0f, 8f, 0f).Text("", DailyStageTextSize, Color.White);
 
         var frame = UiNodes.Node(root, "Gauge_EnemyHP").AnchorAt(0.5f, 1f).At(0f, -GaugeTopUnits).Size(GaugeWidthUnits, GaugeHeightUnits);
         frame.Art("ui_gauge_bg", UiLook.Ink);

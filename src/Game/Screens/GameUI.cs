@@ -110,17 +110,23 @@ public sealed partial class GameUI : Component
         CommonProcedure.SetActive(imageCoinBooster, false);
     }
 
+    public const float DailyStageTextSize = 30f;
+
     public void UpdateStageLevel(int stageLevel)
     {
         var strings = LanguageManager.Instance;
         bool daily = GameInstance.Instance?.IsDailyStage ?? false;
         if (textStageLevelLabel is not null) textStageLevelLabel.Value = daily ? "" : strings.FindString(ConstStringEnum.UI_Level);
         if (textStageLevel is not null) textStageLevel.Value = daily ? "" : stageLevel.ToString(CultureInfo.InvariantCulture);
-        if (textDailyStage is not null) textDailyStage.Value = daily ? strings.FindString(ConstStringEnum.UI_DailyStage) : "";
+        if (textDailyStage is not null)
+        {
+            textDailyStage.Value = daily ? strings.FindString(ConstStringEnum.UI_DailyStage) : "";
+            UiLook.FitOnOneLine(textDailyStage, DailyStageTextSize, DailyStageTextSize * 0.6f);
+        }
         CommonProcedure.SetActive(objCoinUI, !daily);
     }
 
-    /// <summary>The stage's coins; each gain restarts the pulse from scale 1, and the icon follows the text's left edge.</summary>
+    /// <summary>The stage's coins; each gain restarts the pulse from scale 1 (no pulse with reduced motion), and the icon follows the text's left edge.</summary>
     public void UpdateCoinAmount(int value)
     {
         if (textCoin is null) return;
@@ -128,7 +134,7 @@ public sealed partial class GameUI : Component
         Runtime.Tweens.Kill(textCoin);
         textCoin.Transform.LocalScale = Vector3.One;
         PlaceCoinIcon();
-        if (value > 0)
+        if (value > 0 && !LookOptions.ReducedMotion)
             textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
     }
 
@@ -251,13 +257,23 @@ public sealed partial class GameUI : Component
 
     /// <summary>
     /// The HUD steps back for the result: the bullets slide out past the right edge (never over
-    /// the level), the booster fades, and the lettering gives way to the popup's own. The coins
+    /// the level; with reduced motion they fade in place), the booster fades, and the lettering gives way to the popup's own. The coins
     /// stay: the result pays out what they show.
     /// </summary>
     public void PlayStageClearAnim()
     {
         float seconds = Constants.StageClearAnimTime;
-        if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
+        if (objBulletCount is { } bullets && LookOptions.ReducedMotion)
+        {
+            // Reduced motion: the bullets fade where they stand.
+            var group = bullets.GetComponent<CanvasGroup>() ?? bullets.AddComponent<CanvasGroup>();
+            SceneObject.DoFloat(() => group.Alpha, a => group.Alpha = a, 0f, seconds).OnComplete(() =>
+            {
+                group.Alpha = 1f;
+                bullets.SetActive(false);
+            });
+        }
+        else if (objBulletCount?.GetComponent<RectTransform>() is { } panel)
         {
             float home = bulletPanelHomeX;
             SceneObject.DoFloat(() => panel.AnchoredPosition.X, x => panel.AnchoredPosition = panel.AnchoredPosition with { X = x }, home + BulletPanelSlide, seconds)

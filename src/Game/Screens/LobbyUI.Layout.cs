@@ -4,7 +4,7 @@ using K512.Engine.Resources;
 using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
-
+using K512.Game.Profile;
 using K512.Game.Tables;
 
 namespace K512.Game.Screens;
@@ -45,25 +45,43 @@ public sealed partial class LobbyUI
         return root;
     }
 
+    /// <summary>A button that breathes to draw the eye: it grows and shrinks, or with reduced motion dims and brightens in place.</summary>
     private static TweenAnimations Pulse(SceneObject o, string id, float scale, float seconds)
     {
         var animations = o.AddComponent<TweenAnimations>();
-        animations.Register(id, () => o.Transform.DoScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
+        animations.Register(id, () =>
+        {
+            if (LookOptions.ReducedMotion) return CalmPulse.Breathe(o, seconds * 2f);
+            return o.Transform.DoScale(scale, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        });
         return animations;
     }
 
-    /// <summary>Show slides the part in from <paramref name="offset"/> to where it was laid out; hide slides it back out.</summary>
+    /// <summary>
+    /// Show slides the part in from <paramref name="offset"/> to where it was laid out; hide slides it
+    /// back out. With reduced motion the part stays where it was laid out and fades in and out instead.
+    /// </summary>
     private static void Slide(RectTransform part, Vector2 offset)
     {
         var home = part.AnchoredPosition;
         var animations = part.SceneObject.AddComponent<TweenAnimations>();
         animations.Register(ShowAnimation, () =>
         {
+            if (LookOptions.ReducedMotion) return Fade(part, home, 0f, 1f, ShowSeconds);
             part.AnchoredPosition = home + offset;
             return part.SceneObject.DoFloat(() => 0f, t => part.AnchoredPosition = home + offset * (1f - t), 1f, ShowSeconds).SetEase(Ease.OutBack);
         });
         animations.Register(HideAnimation, () =>
-            part.SceneObject.DoFloat(() => 0f, t => part.AnchoredPosition = home + offset * t, 1f, HideSeconds).SetEase(Ease.InCubic));
+            LookOptions.ReducedMotion ? Fade(part, home, 1f, 0f, HideSeconds)
+            : part.SceneObject.DoFloat(() => 0f, t => part.AnchoredPosition = home + offset * t, 1f, HideSeconds).SetEase(Ease.InCubic));
+    }
+
+    private static Tween Fade(RectTransform part, Vector2 home, float from, float to, float seconds)
+    {
+        part.AnchoredPosition = home;
+        var group = part.SceneObject.GetComponent<CanvasGroup>() ?? part.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = from;
+        return part.SceneObject.DoFloat(() => group.Alpha, a => group.Alpha = a, to, seconds).SetEase(Ease.Linear);
     }
 
     private static RectTransform Counter(SceneObject parent, string name, float x, float width, string icon, Color iconColor, Action onClick,
@@ -91,7 +109,8 @@ public sealed partial class LobbyUI
         lobby.objRedGemPosition = gemIcon;
         var trophy = Counter(top.SceneObject, "Trophy", 436f, 160f, "ui_icon_trophy", UiLook.Orange, lobby.OnButtonTrophyCollect, out var trophies, out _, "Text_Trophy");
         lobby.textTrophy = trophies;
-        lobby.imageTrophyRedDot = RedDot(trophy.SceneObject, new Vector2(-2f, -2f));
+        // On the chip's corner, above its number: inside it, the dot would cover the last digit.
+        lobby.imageTrophyRedDot = RedDot(trophy.SceneObject, new Vector2(14f, 18f));
         // On a dark pill of its own: the sun sits behind it on the bright worlds.
         var bonusPill = UiNodes.Node(trophy.SceneObject, "TrophyCoinBonus").AnchorAt(0.5f, 0f).At(8f, -32f).Size(110f, 30f);
         bonusPill.Art("ui_panel_dark", Chip).RaycastTarget = false;

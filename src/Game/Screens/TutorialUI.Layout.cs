@@ -4,6 +4,7 @@ using K512.Engine.Resources;
 using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
+using K512.Game.Profile;
 
 namespace K512.Game.Screens;
 
@@ -25,6 +26,7 @@ public sealed partial class TutorialUI
         var ring = spot.SceneObject.AddComponent<TweenAnimations>();
         ring.Register("Pulse", () =>
         {
+            if (LookOptions.ReducedMotion) return CalmPulse.Breathe(spot.SceneObject, 0.8f);
             spot.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
             return spot.Transform.DoScale(1.1f, 0.8f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Restart);
         });
@@ -35,6 +37,7 @@ public sealed partial class TutorialUI
         press.Register("Press", () =>
         {
             finger.AnchoredPosition = new Vector2(10f, 10f);
+            if (LookOptions.ReducedMotion) return CalmPulse.Breathe(finger.SceneObject, 0.4f);
             return finger.SceneObject.DoFloat(() => finger.AnchoredPosition.Y, y => finger.AnchoredPosition = new Vector2(10f, y), -20f, 0.4f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         });

@@ -4,6 +4,7 @@ using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
 using K512.Game.Common;
+using K512.Game.Profile;
 using K512.Game.Tables;
 
 namespace K512.Game.Screens;
@@ -115,20 +116,25 @@ public sealed partial class UIManager : Component
 
     /// <summary>
     /// Closes the iris over the screen in 0.4 s, switches what is behind, waits the delay, opens
-    /// it again in 0.4 s, hides it and then calls <paramref name="completeAction"/>.
+    /// it again in 0.4 s, hides it and then calls <paramref name="completeAction"/>. With reduced
+    /// motion the iris stays shut and fades in and out over the same times instead.
     /// </summary>
     public void FadeIrisOutIn(Action? switchAction, Action? completeAction, Color color, float switchDelayTime)
     {
         if (fadeIris is not { } iris) return;
         var owner = iris.SceneObject;
         owner.SetActive(true);
-        iris.Color = color;
-        iris.Scale = 1f;
-        owner.DoFloat(() => iris.Scale, v => iris.Scale = v, 0f, Constants.ScreenFadeInOutSeconds).SetEase(Ease.OutCubic).OnComplete(() =>
+        bool calm = LookOptions.ReducedMotion;
+        iris.Color = calm ? color with { A = 0f } : color;
+        iris.Scale = calm ? 0f : 1f;
+        Tween Cover(bool shut) => calm
+            ? owner.DoFade(() => iris.Color, c => iris.Color = c, shut ? 1f : 0f, Constants.ScreenFadeInOutSeconds).SetEase(Ease.Linear)
+            : owner.DoFloat(() => iris.Scale, v => iris.Scale = v, shut ? 0f : 1f, Constants.ScreenFadeInOutSeconds).SetEase(shut ? Ease.OutCubic : Ease.InCubic);
+        Cover(true).OnComplete(() =>
         {
             switchAction?.Invoke();
-            owner.DoFloat(() => iris.Scale, v => iris.Scale = v, 1f, Constants.ScreenFadeInOutSeconds)
-                .SetDelay(switchDelayTime).SetEase(Ease.InCubic)
+            Cover(false)
+                .SetDelay(switchDelayTime)
                 .OnComplete(() =>
                 {
                     owner.SetActive(false);

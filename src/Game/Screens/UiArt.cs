@@ -42,6 +42,13 @@ public static class UiArt
         image.Type = sprite.Border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
     }
 
+    /// <summary>Sizes the image to its picture, shrunk (never grown) to fit <paramref name="maxWidth"/> × <paramref name="maxHeight"/>.</summary>
+    public static void SetNativeSizeWithin(Image image, float maxWidth, float maxHeight)
+    {
+        if (image.Sprite is not { } s || s.Size.X <= 0f || s.Size.Y <= 0f) return;
+        SetNativeSize(image, MathF.Min(1f, MathF.Min(maxWidth / s.Size.X, maxHeight / s.Size.Y)));
+    }
+
     /// <summary>Sizes the image to its picture times <paramref name="scale"/>; nothing without one.</summary>
     public static void SetNativeSize(Image image, float scale = 1f)
     {

@@ -200,4 +200,5 @@ public enum ConstStringEnum
     UI_Controls_FullScreen = 315,
     UI_Locked_Hint = 316,
     UI_Guide_Upgrade = 317,
+    UI_DailyResult_Tip_Skills = 350,
 }

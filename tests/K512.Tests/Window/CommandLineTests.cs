@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData("release after the last frame", "--screenshot x.png --frames 3 --click 1,1@3", "after the last frame")]
     [InlineData("missing script", "--script /nonexistent/k512.script", "Cannot read script")]
     [InlineData("missing replay", "--replay /nonexistent/k512.replay.json", "Cannot read replay")]
+    [InlineData("window without its height", "--window 720", "WIDTHxHEIGHT")]
+    [InlineData("window too small", "--window 100x200", "each side must be")]
     public void Bad_arguments_exit_with_a_message(string what, string commandLine, string message)
     {
         var run = WindowRunner.Run(commandLine.Split(' '), withWindow: false);

@@ -17,7 +17,7 @@ public sealed class ContactSheetTests
     private const string Coin = "120,52", Gem = "330,52", Trophy = "515,52", Settings = "670,52";
     private const string Booster = "80,210", Quest = "80,370", DailyStage = "80,520";
     private const string BuffTab = "360,782", SkillTab = "594,782", Play = "420,420";
-    private const string SettingsLanguage = "480,181";
+    private const string SettingsLanguage = "480,181", DailyPlay = "360,850";
 
     // A morning in January, so the day's counters are those of a known day.
     private const string Morning = "2027-01-12T09:00:00Z";
@@ -77,6 +77,17 @@ public sealed class ContactSheetTests
         d.ColourSafe = true;
     }
 
+    // The car of a level-30 player who has kept upgrading: it clears today's daily stage.
+    private static void Strong(DataStorage d)
+    {
+        Midgame(d);
+        d.UpgradeState[K512.Game.Tables.eUpgradeType.ShootingBps] = 20;
+        d.UpgradeState[K512.Game.Tables.eUpgradeType.ShootingPower] = 20;
+    }
+
+    // The daily stage from its entry popup, held from after the iris.
+    private static readonly string[] DailyHold = ["click " + DailyStage + "@40", "click " + DailyPlay + "@90", "down 360,1000@200"];
+
     // Held from the boss's entry on: a stage at level 30 outlasts its 60 bullets, one at level 1 does not.
     private static readonly string[] HoldFire = ["click " + Play + "@40", "down 360,1000@47"];
 
@@ -106,6 +117,9 @@ public sealed class ContactSheetTests
         new("stage-clear-moment", Newcomer, 625, HoldFire),
         new("result-clear", Newcomer, 700, HoldFire),
         new("upgrade-guide", Newcomer, 900, [.. HoldFire, "key Confirm@710"]),
+        // A level-30 car as it starts runs out of bullets on the daily stage; a strong one clears it.
+        new("result-daily-fail", Midgame, 900, DailyHold),
+        new("result-daily-clear", Strong, 900, DailyHold),
     ];
 
     [SkippableTheory]
@@ -119,18 +133,8 @@ public sealed class ContactSheetTests
         CanvasImage? lobby = null;
         foreach (var shot in Shots)
         {
-            using var profile = new WindowProfile(d =>
-            {
-                shot.Prepare(d);
-                d.LanguageType = language;
-            });
-            var args = new List<string> { "--data-folder", profile.Folder, "--utc", Morning };
-            if (!shot.StoreUp) args.AddRange(["--store", "offline"]);
-            if (shot.DailyBonus) args.Add("--daily-bonus");
-            if (shot.Script.Length > 0) args.AddRange(["--script", profile.Script(shot.Script)]);
-            var image = WindowRunner.CaptureTo(Path.Combine(folder, shot.Name + ".png"), shot.Frames, null, out string log, [.. args]);
+            var image = Take(shot, language, Path.Combine(folder, shot.Name + ".png"));
             WindowAssert.ShowsSomething(image);
-            Assert.DoesNotContain("Error", log, StringComparison.Ordinal);
             lobby ??= image;
             // Every picture after the first shows something the plain lobby does not.
             if (!ReferenceEquals(lobby, image))
@@ -138,6 +142,55 @@ public sealed class ContactSheetTests
                 double changed = image.ShareDiffering(lobby, 0, 0, 720, 1280);
                 Assert.True(changed > 0.02, string.Create(CultureInfo.InvariantCulture, $"{shot.Name} in {language} looks like the plain lobby ({changed:P1} differs)"));
             }
+        }
+    }
+
+    private static CanvasImage Take(Shot shot, LanguageType language, string png, params string[] extra)
+    {
+        using var profile = new WindowProfile(d =>
+        {
+            shot.Prepare(d);
+            d.LanguageType = language;
+        });
+        var args = new List<string> { "--data-folder", profile.Folder, "--utc", Morning };
+        if (!shot.StoreUp) args.AddRange(["--store", "offline"]);
+        if (shot.DailyBonus) args.Add("--daily-bonus");
+        if (shot.Script.Length > 0) args.AddRange(["--script", profile.Script(shot.Script)]);
+        args.AddRange(extra);
+        var image = WindowRunner.CaptureTo(png, shot.Frames, null, out string log, [.. args]);
+        Assert.DoesNotContain("Error", log, StringComparison.Ordinal);
+        return image;
+    }
+
+    // A lobby, a popup over it and a stage: enough to see the bars, the scaling of text and art, and the edges.
+    private static readonly string[] SizeShots = ["lobby-upgrade", "popup-settings", "hud", "result-fail"];
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void Every_window_size_shows_the_whole_canvas_between_black_bars(int width, int height)
+    {
+        string folder = Path.Combine(WindowRunner.RepositoryRoot, "out", "screens", "sizes");
+        Directory.CreateDirectory(folder);
+        string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+        // Where the canvas lands: as large as fits, centred, whole pixels.
+        float scale = MathF.Min(width / 720f, height / 1280f);
+        int w = (int)MathF.Round(720 * scale), h = (int)MathF.Round(1280 * scale);
+        int x0 = (width - w) / 2, y0 = (height - h) / 2;
+        foreach (var shot in Shots.Where(s => SizeShots.Contains(s.Name)))
+        {
+            var image = Take(shot, LanguageType.EN, Path.Combine(folder, size + "-" + shot.Name + ".png"), "--window", size);
+            Assert.Equal((width, height), (image.Width, image.Height));
+            static bool Lit((byte R, byte G, byte B) p) => p.R > 8 || p.G > 8 || p.B > 8;
+            // Nothing of the game in the bars, and the canvas reaching each of its edges.
+            Assert.Equal(0, image.Count(0, 0, x0, height, Lit) + image.Count(x0 + w, 0, width, height, Lit));
+            Assert.Equal(0, image.Count(0, 0, width, y0, Lit) + image.Count(0, y0 + h, width, height, Lit));
+            foreach (var (ex0, ey0, ex1, ey1) in new[] { (x0, y0, x0 + 4, y0 + h), (x0 + w - 4, y0, x0 + w, y0 + h), (x0, y0, x0 + w, y0 + 4), (x0, y0 + h - 4, x0 + w, y0 + h) })
+                Assert.True(image.Count(ex0, ey0, ex1, ey1, Lit, step: 1) > 0, $"{shot.Name} at {size}: the canvas does not reach its edge at ({ex0}, {ey0})");
         }
     }
 }

@@ -48,14 +48,31 @@ public sealed partial class PopupCommon : Popup
 
     public PopupCommon SetHeight(float height) => BodyRect is null ? this : SetSize(BodyRect.SizeDelta.X, height);
 
+    private const string GreyArt = "ui_btn_grey";
+
+    private static string ButtonArt(Color color) =>
+        color == UiLook.Green ? "ui_btn_green" : color == UiLook.Orange ? "ui_btn_orange" : GreyArt;
+
     public PopupCommon AddButton(string buttonName, Color buttonColor, Action<PopupCommon, Button> buttonAction)
     {
         if (buttonTemplate is null || buttonRoot is null) return this;
         var copy = CloneButton(buttonTemplate, buttonRoot);
         copy.SetActive(true);
         var button = copy.GetComponent<Button>()!;
-        if (button.Image is { } image) image.Color = buttonColor;
-        if (copy.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Value = buttonName;
+        string sprite = ButtonArt(buttonColor);
+        bool art = false;
+        if (button.Image is { } image)
+        {
+            UiArt.SetSprite(image, sprite);
+            art = image.Sprite is not null;
+            // Green and orange have art of their own and grey is its plate as it is; any other colour tints the grey plate.
+            image.Color = !art ? buttonColor : sprite == GreyArt && buttonColor != UiLook.Grey ? buttonColor : Color.White;
+        }
+        if (copy.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            label.Value = buttonName;
+            label.Color = art && buttonColor == UiLook.Grey ? UiLook.LabelOn(GreyArt) : Color.White;
+        }
         button.OnClick.AddListener(() => buttonAction(this, button));
         MainButton ??= button; // the first button is the answer the message expects
         LayoutButtons();

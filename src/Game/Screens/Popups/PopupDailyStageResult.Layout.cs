@@ -21,21 +21,21 @@ public sealed partial class PopupDailyStageResult
 
         popup.imageResult = UiNodes.Node(body.SceneObject, "Image_Result").AnchorAt(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, 40f).Size(400f, 96f)
             .Art("ui_msg_success", UiLook.Orange);
-        popup.textBody = UiNodes.Node(body.SceneObject, "Text_Body").AnchorAt(0.5f, 1f).At(0f, -110f).Size(540f, 120f).Text("", 30f, UiLook.Ink);
+        // What happened and what to do next, between the picture and the gems; wrapped, never broken by hand.
+        popup.textBody = UiNodes.Node(body.SceneObject, "Text_Body").AnchorAt(0.5f, 1f).At(0f, -100f).Size(560f, 52f).Text("", 30f, UiLook.Ink);
+        popup.textAdvice = UiNodes.Node(body.SceneObject, "Text_Advice").AnchorAt(0.5f, 1f).At(0f, -154f).Size(560f, 56f).Text("", 24f, UiLook.Ink with { A = 0.75f });
 
-        var gems = UiNodes.Node(body.SceneObject, "Gems").AnchorAt(0.5f, 1f).At(0f, -250f).Size(520f, 100f);
+        var gems = UiNodes.Node(body.SceneObject, "Gems").AnchorAt(0.5f, 1f).At(0f, -226f).Size(520f, 100f);
         gems.Image(UiLook.PanelEdge with { A = 0.35f }, raycastTarget: false);
         UiNodes.Node(gems.SceneObject, "Icon_RedGem").AnchorAt(0f, 0.5f).At(70f, 0f).Size(80f, 79f).Art("ui_icon_redgem", UiLook.Red);
         popup.textGemAmount = UiNodes.Node(gems.SceneObject, "Text_GemAmount").Fill(130f, 0f, 20f, 0f).Text("", 60f, UiLook.Ink);
-        popup.textTrophyBonus = UiNodes.Node(body.SceneObject, "Text_TrophyBonus").AnchorAt(0.5f, 1f).At(0f, -370f).Size(520f, 70f)
+        popup.textTrophyBonus = UiNodes.Node(body.SceneObject, "Text_TrophyBonus").AnchorAt(0.5f, 1f).At(0f, -346f).Size(520f, 70f)
             .Text("", 44f, UiLook.Green);
 
         var cleared = UiNodes.Node(body.SceneObject, "Cleared").Fill();
         popup.objCleared = cleared.SceneObject;
         var ads = Button(cleared.SceneObject, "Button_AdsClaim", -140f, "ui_btn_orange", UiLook.Orange, popup.OnClicked_AdsClaimButton, out popup.textAdsButton);
-        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
-        badge.Image(UiLook.Red, raycastTarget: false);
-        UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
+        ShopLayout.AdBadge(ads);
         Button(cleared.SceneObject, "Button_Claim", 140f, "ui_btn_green", UiLook.Green, popup.OnClicked_ClaimButton, out popup.textButton);
 
         var failed = UiNodes.Node(body.SceneObject, "Failed").Fill();

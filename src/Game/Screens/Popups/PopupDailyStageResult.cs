@@ -19,7 +19,8 @@ namespace K512.Game.Screens;
 public sealed partial class PopupDailyStageResult : Popup
 {
     public Image? imageResult;
-    public Text? textBody;
+    /// <summary>What happened (boss defeated, out of bullets, stage left) and what to do next.</summary>
+    public Text? textBody, textAdvice;
     public Text? textTrophyBonus;
     public Text? textGemAmount;
     public SceneObject? objCleared;
@@ -60,7 +61,9 @@ public sealed partial class PopupDailyStageResult : Popup
         CommonProcedure.SetActive(objFailed, !isClear);
 
         var strings = LanguageManager.Instance;
-        if (textBody is not null) textBody.Value = strings.FindString(isClear ? ConstStringEnum.UI_DailyStageReward_Desc : ConstStringEnum.UI_DailyStageReward_Failed);
+        // Told as the normal result tells it; a clear adds what the gems are for, a failure the upgrade that would help.
+        if (textBody is not null) textBody.Value = PopupStageResult.ReasonText(isClear);
+        if (textAdvice is not null) textAdvice.Value = isClear ? strings.FindString(ConstStringEnum.UI_DailyResult_Tip_Skills) : PopupStageResult.FailureAdviceText();
         var game = GameInstance.Instance;
         gemAmount = GemsFor(isClear, game?.GetGemBonusRatioFromTrophy() ?? 0f);
         if (imageResult is not null) UiArt.SetSprite(imageResult, isClear ? "ui_msg_success" : "ui_msg_fail");

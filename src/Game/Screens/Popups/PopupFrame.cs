@@ -23,7 +23,7 @@ public static class PopupFrame
     public static RectTransform Panel(SceneObject root, Popup popup, float width, float height)
     {
         var body = UiNodes.Node(root, "Body").AnchorAt(0.5f, 0.5f).Size(width, height);
-        body.Image(UiLook.Panel, "ui_panel");
+        UiArt.SetSprite(body.Image(UiLook.Panel, "ui_panel"), "ui_panel");
         popup.BodyRect = body;
         popup.textTitle = UiNodes.Node(body.SceneObject, "Text_Title").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f)
             .At(0f, -24f).Size(-60f, 70f).Text("", UiLook.TitleSize, UiLook.Ink);

@@ -39,7 +39,7 @@ public sealed partial class PopupPause
         var button = r.Button(onClick);
         var shape = r.SceneObject.AddComponent<ButtonShapeController>();
         shape.spritePushed = UiArt.Find(sprite + "_pushed");
-        text = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 8f, 10f, 0f).Text(label, UiLook.ButtonSize, Color.White);
+        text = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 8f, 10f, 0f).Text(label, UiLook.ButtonSize, UiLook.LabelOn(sprite));
         return button;
     }
 }

@@ -8,7 +8,8 @@ namespace K512.Game.Screens;
 public sealed partial class PopupSettings
 {
     public const string TemplatePath = PopupController.PathPrefix + nameof(PopupSettings);
-    private const float Width = 640f, Height = 1150f, RowHeight = 100f, LabelWidth = 250f;
+    // Every row fits between 30 units under the canvas top and the top of an ad banner (100 tall).
+    private const float Width = 640f, Height = 1150f, Top = 30f, RowHeight = 92f, LabelWidth = 250f;
 
     public static void RegisterTemplate(TemplateCatalog templates) => templates.Register(TemplatePath, Build);
 
@@ -16,6 +17,8 @@ public sealed partial class PopupSettings
     {
         var root = PopupFrame.Root<PopupSettings>(nameof(PopupSettings), out var popup);
         var body = PopupFrame.Panel(root, popup, Width, Height);
+        // Placed by its top: its bottom then ends where a banner starts.
+        body.AnchorAt(0.5f, (UiLook.CanvasHeight - Top - Height) / (UiLook.CanvasHeight - Height));
         UiArt.SetSprite(body.GetComponent<Image>()!, "ui_panel");
         if (PopupFrame.CloseButton(body).Image is { } close)
         {
@@ -23,7 +26,8 @@ public sealed partial class PopupSettings
             if (close.Sprite is not null && close.SceneObject.GetComponentInChildren<Text>() is { } x) x.Value = "";
         }
         var b = body.SceneObject;
-        float y = -116f;
+        // The first row under the title's strip (which ends 94 down), the rows after it closer together.
+        float y = -136f;
 
         // Language: the label, and a button that names the language in use.
         popup.textLanguageLabel = Label(b, "Text_LanguageLabel", y);
@@ -115,7 +119,7 @@ public sealed partial class PopupSettings
         r.Art(sprite, UiLook.Grey, raycastTarget: true);
         r.SceneObject.AddComponent<ButtonShapeController>();
         // The half-width legal buttons take a smaller size: their long words fit in every language.
-        label = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", width < 400f ? 24f : UiLook.ButtonSize, Color.White);
+        label = UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", width < 400f ? 24f : UiLook.ButtonSize, UiLook.LabelOn(sprite));
         return r.Button(onClick);
     }
 }

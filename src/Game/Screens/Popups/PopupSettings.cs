@@ -169,7 +169,7 @@ public sealed partial class PopupSettings : Popup
         if (imageSound is not null)
         {
             UiArt.SetSprite(imageSound, off ? "ui_icon_sound_off" : "ui_icon_sound_on");
-            UiArt.SetNativeSize(imageSound);
+            UiArt.SetNativeSizeWithin(imageSound, SoundIconSize, SoundIconSize);
         }
     }
 
@@ -211,8 +211,11 @@ public sealed partial class PopupSettings : Popup
     {
         if (imageRemoveADS is null) return;
         UiArt.SetSprite(imageRemoveADS, sprite);
-        UiArt.SetNativeSize(imageRemoveADS);
+        UiArt.SetNativeSizeWithin(imageRemoveADS, RemoveAdsIconSize, RemoveAdsIconSize);
     }
+
+    // Inside their buttons' plates (84 and 100 tall), clear of the captions beside them.
+    public const float SoundIconSize = 60f, RemoveAdsIconSize = 72f;
 
     private static void SetText(Text? text, string value)
     {

@@ -13,7 +13,7 @@ namespace K512.Game.Screens;
 /// </summary>
 public sealed partial class PopupSettingsLanguage : Popup
 {
-    public Color[] colorButton = [UiLook.Orange, UiLook.Grey];
+    public Color[] colorButton = [UiLook.Orange, UiLook.Slate];
     public SceneObject? objButtons;
     public RectTransform? imageBackground;
     public LanguageType[] languageOrder = Enum.GetValues<LanguageType>();

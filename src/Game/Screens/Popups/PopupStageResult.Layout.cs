@@ -39,9 +39,7 @@ public sealed partial class PopupStageResult
 
         var ads = ClaimButton(body.SceneObject, "Button_AdsClaim", -140f, "ui_btn_orange", UiLook.Orange, popup.OnClicked_AdsClaimButton,
             out popup.textAdCoinAmount, out popup.textAdsButton);
-        var badge = UiNodes.Node(ads, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
-        badge.Image(UiLook.Red, raycastTarget: false);
-        UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
+        ShopLayout.AdBadge(ads);
         var claim = ClaimButton(body.SceneObject, "Button_Claim", 140f, "ui_btn_green", UiLook.Green, popup.OnClicked_ClaimButton,
             out popup.textCoinAmount, out popup.textButton);
         // Enter or the gamepad's A takes the plain claim: an ad is the player's own choice.

@@ -94,18 +94,24 @@ public sealed partial class PopupStageResult : Popup
         if (textAdCoinAmount is not null) textAdCoinAmount.Value = NumericExtension.ToUnitString(AdPayoutFor(coinAmount));
         if (textEarningsCoin is not null) textEarningsCoin.Value = coins;
 
-        bool left = GameInstance.Instance?.IsStageLeft ?? false;
-        if (textReason is not null) textReason.Value = strings.FindString(ReasonKey(isClear, left));
+        if (textReason is not null) textReason.Value = ReasonText(isClear);
         if (textAdvice is not null)
         {
             textAdvice.Value = isClear
                 ? string.Format(CultureInfo.InvariantCulture, strings.FindString(ConstStringEnum.UI_Result_NextLevel), StageLevel + 1)
-                : strings.FindString(AdviceKey(MostHelpfulUpgrade()));
+                : FailureAdviceText();
         }
 
         DropTween();
         SoundManager.Instance?.PlaySFX(eSFX.eSFX_Finish);
     }
+
+    /// <summary>What ended the stage now closing, in the player's language: the boss defeated, the bullets run out, or the stage left.</summary>
+    public static string ReasonText(bool isClear) =>
+        LanguageManager.Instance.FindString(ReasonKey(isClear, GameInstance.Instance?.IsStageLeft ?? false));
+
+    /// <summary>After a failure, what would help next time: the shooter upgrade worth the most per coin.</summary>
+    public static string FailureAdviceText() => LanguageManager.Instance.FindString(AdviceKey(MostHelpfulUpgrade()));
 
     public static ConstStringEnum ReasonKey(bool isClear, bool left) =>
         isClear ? ConstStringEnum.UI_Result_Cleared : left ? ConstStringEnum.UI_Result_LeftStage : ConstStringEnum.UI_Result_OutOfBullets;

@@ -49,7 +49,8 @@ public sealed partial class PopupTrophyGuide : Popup
         if (isAutomaticallyShown)
         {
             CommonProcedure.SetActive(objTrophyUI, true);
-            if (imageFinger is not null)
+            if (imageFinger is not null && LookOptions.ReducedMotion) fingerLoop = CalmPulse.Breathe(imageFinger.SceneObject, Constants.TrophyGuideFingerAnimSeconds);
+            else if (imageFinger is not null)
                 fingerLoop = imageFinger.Transform.DoScale(Constants.TrophyGuideFingerScale, Constants.TrophyGuideFingerAnimSeconds)
                     .SetLoops(-1, LoopType.Yoyo);
             return;

@@ -4,6 +4,7 @@ using K512.Engine.Resources;
 using K512.Engine.Scene;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
+using K512.Game.Profile;
 
 namespace K512.Game.Screens;
 
@@ -59,7 +60,7 @@ public sealed partial class PopupUpgradeGuide
         finger.Art("ui_icon_finger", Color.White);
         popup.objFinger = finger;
         var nudge = finger.SceneObject.AddComponent<TweenAnimations>();
-        nudge.Register("Point", () =>
+        nudge.Register("Point", () => LookOptions.ReducedMotion ? CalmPulse.Breathe(finger.SceneObject, 0.45f) :
             finger.SceneObject.DoFloat(() => finger.Transform.LocalScale.X, s => finger.Transform.LocalScale = new Vector3(s, s, 1f), 0.88f, 0.45f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo));
         return root;

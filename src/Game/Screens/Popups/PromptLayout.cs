@@ -32,6 +32,6 @@ internal static class PromptLayout
         r.Art(sprite, fallback, raycastTarget: true);
         var button = r.Button(onClick);
         r.SceneObject.AddComponent<ButtonShapeController>();
-        return (UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", 30f, Color.White), button);
+        return (UiNodes.Node(r.SceneObject, "Text").Fill(10f, 0f, 10f, 0f).Text("", 30f, UiLook.LabelOn(sprite)), button);
     }
 }

@@ -33,13 +33,8 @@ internal static class RewardPopupParts
         return button;
     }
 
-    /// <summary>The small red "AD" mark on the corner of a button that plays a video.</summary>
-    public static void AdBadge(SceneObject button)
-    {
-        var badge = UiNodes.Node(button, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
-        badge.Image(UiLook.Red, raycastTarget: false);
-        UiNodes.Node(badge.SceneObject, "Text").Stretch().Text("AD", 24f, Color.White);
-    }
+    /// <summary>The small red "Ad" mark on the corner of a button that plays a video.</summary>
+    public static void AdBadge(SceneObject button) => ShopLayout.AdBadge(button);
 
     /// <summary>An icon at the left of a strip (its top edge <paramref name="y"/> below the parent's top) with a number beside it; returns the number's text.</summary>
     public static Text IconValue(SceneObject parent, string name, string icon, Color fallback, float x, float y, float width, float height, float textSize, Color ink)

@@ -44,11 +44,19 @@ internal static class ShopLayout
         return button;
     }
 
-    /// <summary>The small "AD" badge on the corner of a button that plays a rewarded video.</summary>
+    /// <summary>
+    /// The small "Ad" badge on the corner of a button that plays a rewarded video, in the player's
+    /// language: on one line, the badge as wide as its word needs.
+    /// </summary>
     public static void AdBadge(SceneObject button)
     {
-        var badge = UiNodes.Node(button, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(64f, 36f);
+        var badge = UiNodes.Node(button, "Badge_Ad").AnchorAt(0f, 1f).At(-8f, 18f).Size(AdBadgeMinWidth, 36f);
         badge.Image(UiLook.Red, raycastTarget: false);
-        UiNodes.Node(badge.SceneObject, "Text").Stretch().Text(K512.Game.Tables.LanguageManager.Instance.FindString(K512.Game.Tables.ConstStringEnum.UI_Ad_Label), 24f, Color.White);
+        var text = UiNodes.Node(badge.SceneObject, "Text").Stretch()
+            .Text(K512.Game.Tables.LanguageManager.Instance.FindString(K512.Game.Tables.ConstStringEnum.UI_Ad_Label), 24f, Color.White);
+        text.Wrap = false;
+        badge.SizeDelta = badge.SizeDelta with { X = MathF.Max(AdBadgeMinWidth, text.PreferredWidth + 2f * AdBadgePadding) };
     }
+
+    public const float AdBadgeMinWidth = 64f, AdBadgePadding = 8f;
 }

@@ -4,6 +4,7 @@ using K512.Engine.Sequences;
 using K512.Engine.Tweening;
 using K512.Engine.UI;
 using K512.Game.Common;
+using K512.Game.Profile;
 using K512.Game.Screens;
 using K512.Game.Services;
 using K512.Game.Tables;
@@ -14,6 +15,8 @@ namespace K512.Game.Stage;
 /// A swarm of coin or gem images that bursts from the middle of the screen and flies into one
 /// of the lobby's counters, which counts up by a share of the amount as each arrives; the
 /// shares add up to the whole. While it runs, the counter's own refresh from the profile is off.
+/// With reduced motion nothing flies: each image shows on the counter and fades there, and the
+/// counter counts up as each one goes, in the same time.
 /// </summary>
 public abstract class PickupGetEffect : Component
 {
@@ -64,6 +67,7 @@ public abstract class PickupGetEffect : Component
         remainAmount = amount;
         var random = Runtime.Random;
         var pools = ObjectPoolManager.Instance;
+        bool calm = LookOptions.ReducedMotion;
         for (int i = 0; i < count; i++)
         {
             var image = pools.Pop<RectTransform>(SceneObject, ImagePool);
@@ -76,7 +80,8 @@ public abstract class PickupGetEffect : Component
                 * TransformExtension.CanvasUnitsPerWorldUnit;
             float outSeconds = random.Range(MoveSecondsMin, MoveSecondsMax);
             float inSeconds = random.Range(MoveSecondsMin, MoveSecondsMax);
-            Move(image, image.AnchoredPosition + spread, outSeconds, Ease.OutCubic, () => FlyToCounter(image, inSeconds));
+            if (calm) FadeAtCounter(image, outSeconds + inSeconds);
+            else Move(image, image.AnchoredPosition + spread, outSeconds, Ease.OutCubic, () => FlyToCounter(image, inSeconds));
         }
         StartSequence(RemoveAfterLifetime());
     }
@@ -88,6 +93,23 @@ public abstract class PickupGetEffect : Component
             ? AnchoredPositionAt(image, point.Rect.Center)
             : image.AnchoredPosition;
         Move(image, target, seconds, Ease.InCubic, () => Arrive(image));
+    }
+
+    private void FadeAtCounter(RectTransform image, float seconds)
+    {
+        if (LobbyUI.Instance is { } lobby && TargetPoint(lobby) is { } point) image.AnchoredPosition = AnchoredPositionAt(image, point.Rect.Center);
+        if (image.GetComponent<Image>() is not { } picture)
+        {
+            Arrive(image);
+            return;
+        }
+        var shown = picture.Color;
+        // The pooled image gets its own colour back for its next run.
+        image.SceneObject.DoFade(() => picture.Color, c => picture.Color = c, 0f, seconds).SetEase(Ease.InQuad).OnComplete(() =>
+        {
+            picture.Color = shown;
+            Arrive(image);
+        });
     }
 
     private void Move(RectTransform image, Vector2 to, float seconds, Ease ease, Action then) =>

@@ -229,10 +229,11 @@ public sealed partial class Player : Component
         fire.PlaySpriteAnimation(null);
     }
 
-    /// <summary>Stop tilt: a lean the way it was going, a small one back, upright, then the recoil.</summary>
+    /// <summary>Stop tilt: a lean the way it was going, a small one back, upright, then the recoil (none of it with reduced motion).</summary>
     private void ArrangeAngleWhenShoot()
     {
         StopBodyTweens();
+        if (StandsStill()) return;
         float lean = moveDir <= 0 ? leftStopEulerAngles.Z * 0.5f : rightStopEulerAngles.Z * 0.5f;
         float back = moveDir <= 0 ? leftStopEulerAngles2.Z : rightStopEulerAngles2.Z;
         TiltSteps([(lean, angleAnimSecondsStop), (back, angleAnimSecondsStop), (0f, angleAnimSecondsStop * 0.5f)], StartRecoil);
@@ -248,10 +249,19 @@ public sealed partial class Player : Component
     private void Sway(int direction)
     {
         StopBodyTweens();
+        if (StandsStill()) return;
         var first = direction > 0 ? leftStopEulerAngles : rightStopEulerAngles;
         var second = direction > 0 ? leftStopEulerAngles2 : rightStopEulerAngles2;
         float s = angleAnimSecondsChangeDirection;
         TiltSteps([(first.Z, s), (second.Z, s), (0f, s)], null);
+    }
+
+    /// <summary>With reduced motion the body neither tilts nor bobs: it is set upright, and true is returned.</summary>
+    private bool StandsStill()
+    {
+        if (!LookOptions.ReducedMotion) return false;
+        if (objRotateAxis is not null) objRotateAxis.Transform.LocalEulerAngles = Vector3.Zero;
+        return true;
     }
 
     private void StopBodyTweens()

@@ -3,6 +3,7 @@ using System.Numerics;
 using K512.Engine.Rendering;
 using K512.Engine.Scene;
 using K512.Engine.Tweening;
+using K512.Game.Profile;
 using K512.Game.Tables;
 
 namespace K512.Game.Stage;
@@ -34,6 +35,7 @@ public sealed class BGMonsterObject : Component
         tweener?.Kill();
         // The bob starts from where the monster was placed, so a re-enable does not climb.
         if (home is { } h) Transform.LocalPosition = h;
+        if (LookOptions.ReducedMotion) return; // it stands where it was placed
         float rise = Constants.MonsterMoveHeight / 100f;
         float seconds = random.Range(Constants.MonsterMoveTimeMin, Constants.MonsterMoveTimeMax);
         tweener = Transform.DoLocalMoveY(Transform.LocalPosition.Y + rise, seconds)

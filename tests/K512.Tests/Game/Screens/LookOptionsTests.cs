@@ -67,6 +67,9 @@ public class LookOptionsTests
         // The intro replay first, the legal row under it; with the replay hidden the legal row takes its place.
         float Top(K512.Engine.Scene.SceneObject o) => o.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         Assert.True(settings.buttonIntro!.SceneObject.ActiveSelf);
+        // The version and the store's switch stay below the controls, with every row shown.
+        float controlsEnd = settings.textControls.Max(t => t.Rect.Bottom);
+        Assert.True(controlsEnd <= settings.textVersion!.Rect.Y && controlsEnd <= settings.buttonStoreOutcome!.Image!.Rect.Y, $"the controls run to {controlsEnd}, over the version");
         Assert.Equal(settings.FlowTop - PopupSettings.FlowStep, Top(settings.buttonTermsOfService!.SceneObject), 3);
         settings.buttonIntro.SceneObject.SetActive(false);
         settings.StackRows();
@@ -76,6 +79,8 @@ public class LookOptionsTests
         // Everything stays on the panel.
         var panel = settings.buttonTermsOfService.SceneObject.Parent!.GetComponent<RectTransform>()!.Rect;
         foreach (var text in settings.textControls) Assert.True(text.Rect.Bottom <= panel.Bottom && text.Rect.Y >= panel.Y, text.Value + " is off the panel");
+        // And the panel ends where an ad banner starts, so none of it hides under one.
+        Assert.True(settings.BodyRect!.Rect.Bottom <= d.Runtime.CanvasSize.Y - K512.Game.Platform.Simulated.AdPanel.BannerHeight + 0.01f, $"the panel ends at {settings.BodyRect.Rect.Bottom}");
     }
 
     [Fact]
@@ -140,6 +145,130 @@ public class LookOptionsTests
         }
         d.RunFrames(2);
         Assert.Equal(0f, body.AnchoredPosition.Y, 1);
+    }
+
+    /// <summary>How far a value wanders over a run of frames: its largest less its smallest.</summary>
+    private static float Wander(GameDriver d, int frames, Func<float> probe)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < frames; i++)
+        {
+            float v = probe();
+            low = MathF.Min(low, v);
+            high = MathF.Max(high, v);
+            d.RunFrames(1);
+        }
+        return high - low;
+    }
+
+    private static Vector2 Centre(K512.Engine.Scene.SceneObject o) => o.GetComponent<RectTransform>()!.Rect.Center;
+
+    /// <summary>Sets off one kind of motion and returns how far it moved things, in canvas or world units, degrees or scale.</summary>
+    private static float Motion(GameDriver d, string motion)
+    {
+        var lobby = LobbyUI.Instance!;
+        switch (motion)
+        {
+            case "lobby slide-in":
+                LobbyUI.Create(true, false, null, 0, 0);
+                var menu = LobbyUI.Instance!.objMenuUI!;
+                return Wander(d, 40, () => Centre(menu).Y);
+            case "coins to the counter":
+                var counter = Centre(lobby.objCoinPosition!);
+                var effect = CoinGetEffect.Create(false, 100, false)!;
+                // The farthest any coin is from the counter, frame by frame.
+                return Wander(d, 40, () => effect.IsAlive
+                    ? effect.SceneObject.Children.Select(c => Vector2.Distance(Centre(c), counter)).DefaultIfEmpty(0f).Max()
+                    : 0f);
+            case "tap-to-play pulse":
+                var tap = d.Find("TapToPlay");
+                return Wander(d, 60, () => tap.Transform.LocalScale.X);
+            case "iris":
+                var iris = UIManager.Instance!.FadeIris!;
+                UIManager.Instance.FadeIrisOutIn(null, null, K512.Engine.Rendering.Color.White, 0.2f);
+                return Wander(d, 30, () => iris.Scale is > 0.01f and < 0.99f ? 1f : 0f);
+            case "car tilt and recoil":
+                var player = GameInstance.Instance!.player!;
+                d.StartStage().RunUntil(eGameState.GamePlay, 5f);
+                player.OnTouchDown();
+                float tilt = Wander(d, 60, () => MathF.Abs(SignedDegrees(player.objRotateAxis!.Transform.LocalEulerAngles.Z)) + MathF.Abs(player.objChassis!.Transform.LocalPosition.Y));
+                player.OnTouchUp();
+                return tilt + Wander(d, 60, () => MathF.Abs(SignedDegrees(player.objRotateAxis!.Transform.LocalEulerAngles.Z)));
+            case "background monsters":
+                var monsters = d.Runtime.Scene.FindAll<BGMonsterObject>().Where(m => m.IsActiveAndEnabled).ToList();
+                Assert.NotEmpty(monsters);
+                return Wander(d, 60, () => monsters.Sum(m => m.Transform.LocalPosition.Y));
+            case "hud coin pop":
+                d.StartStage().RunUntil(eGameState.GamePlay, 5f);
+                d.Game.CoinAcquired(false, true);
+                return Wander(d, 20, () => GameUI.Instance!.textCoin!.Transform.LocalScale.X);
+            case "bullets leaving for the result":
+                d.StartStage().RunUntil(eGameState.GamePlay, 5f);
+                var bullets = GameUI.Instance!.objBulletCount!;
+                GameUI.Instance.PlayStageClearAnim();
+                return Wander(d, 20, () => Centre(bullets).X);
+            case "upgrade guide hand":
+                var guide = PopupUpgradeGuide.Create(new Vector3(560f, 900f, 0f))!;
+                d.RunFrames(1);
+                return Wander(d, 60, () => guide.objFinger!.Transform.LocalScale.X);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(motion));
+        }
+    }
+
+    private static float SignedDegrees(float z) => z > 180f ? z - 360f : z;
+
+    [Theory]
+    [InlineData("lobby slide-in", 50f)]
+    [InlineData("coins to the counter", 50f)]
+    [InlineData("tap-to-play pulse", 0.02f)]
+    [InlineData("iris", 0.5f)]
+    [InlineData("car tilt and recoil", 0.5f)]
+    [InlineData("background monsters", 0.05f)]
+    [InlineData("hud coin pop", 0.05f)]
+    [InlineData("upgrade guide hand", 0.05f)]
+    [InlineData("bullets leaving for the result", 20f)]
+    public void Reduced_motion_holds_still_what_otherwise_moves(string motion, float moves)
+    {
+        foreach (bool reduced in new[] { false, true })
+        {
+            using var d = new GameDriver();
+            FakePlatform.InstallOn(d.Runtime);
+            d.Boot(prepare: p => p.ReducedMotion = reduced);
+            d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false }, 5f);
+            float moved = Motion(d, motion);
+            if (reduced) Assert.True(moved < 0.001f, $"{motion} moved {moved} with reduced motion");
+            else Assert.True(moved > moves, $"{motion} moved only {moved} without reduced motion: the probe sees nothing");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_reach_the_counter_with_or_without_their_flight_and_the_lobby_fades_in_where_it_stands(bool reduced)
+    {
+        using var d = new GameDriver();
+        FakePlatform.InstallOn(d.Runtime);
+        d.Boot(prepare: p => p.ReducedMotion = reduced);
+        d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false }, 5f);
+        long before = d.Profile.CoinAmount;
+        var effect = CoinGetEffect.Create(false, 1234, false)!;
+        Assert.Equal(K512.Game.Common.NumericExtension.ToUnitString(before), LobbyUI.Instance!.textCoin!.Value);
+        Assert.True(d.RunUntil(() => !effect.IsAlive, 3f));
+        Assert.Equal(effect.ImageCount, effect.ArrivedCount);
+        Assert.Equal(K512.Game.Common.NumericExtension.ToUnitString(before + 1234), LobbyUI.Instance.textCoin.Value);
+        // The pooled coins come back in their own colour for the next reward.
+        var coin = ObjectPoolManager.Instance.Pop<K512.Engine.UI.Image>(null, ePoolName.Coin)!;
+        Assert.Equal(1f, coin.Color.A, 3);
+
+        LobbyUI.Create(true, false, null, 0, 0);
+        var menu = LobbyUI.Instance!.objMenuUI!;
+        d.RunFrames(2);
+        float alpha = K512.Engine.UI.CanvasGroup.AlphaOf(menu);
+        if (reduced) Assert.InRange(alpha, 0.01f, 0.99f);
+        else Assert.Equal(1f, alpha, 3);
+        Assert.True(d.RunUntil(() => LobbyUI.Instance is { startButtonBlock: false }, 2f));
+        Assert.Equal(1f, K512.Engine.UI.CanvasGroup.AlphaOf(menu), 3);
     }
 
     [Fact]

@@ -62,6 +62,32 @@ public class StageEndTests
         Assert.False(hud.IsStageEndShown);
     }
 
+    [Theory]
+    [InlineData(true, false, ConstStringEnum.UI_Result_Cleared)]
+    [InlineData(false, false, ConstStringEnum.UI_Result_OutOfBullets)]
+    [InlineData(false, true, ConstStringEnum.UI_Result_LeftStage)]
+    public void The_daily_result_says_what_happened_as_the_normal_one_does_and_what_to_do_next(bool clear, bool left, ConstStringEnum reason)
+    {
+        using var d = new GameDriver();
+        FakePlatform.InstallOn(d.Runtime);
+        d.Boot().StartDailyStage(12).RunUntil(eGameState.GamePlay, 5f);
+        if (clear) d.DefeatBossQuietly();
+        else if (left) d.Game.LeaveStage();
+        else d.Game.EndGame(false);
+        Assert.True(d.RunUntil(() => d.FindComponent<PopupDailyStageResult>() is not null, 3f));
+        d.RunSeconds(Popup.DropSeconds);
+        var result = d.FindComponent<PopupDailyStageResult>()!;
+        Assert.Equal(Str(reason), result.textBody!.Value);
+        // A clear says what the gems buy; a failure names the upgrade, as the normal result does.
+        var advice = clear ? ConstStringEnum.UI_DailyResult_Tip_Skills : PopupStageResult.AdviceKey(PopupStageResult.MostHelpfulUpgrade());
+        Assert.Equal(Str(advice), result.textAdvice!.Value);
+        // Both lines sit between the picture and the gems, apart from each other and the title.
+        var gems = d.Find("Gems").GetComponent<K512.Engine.UI.RectTransform>()!.Rect;
+        Assert.True(result.textTitle!.Rect.Bottom <= result.textBody.Rect.Y + 0.01f, "the reason runs into the title");
+        Assert.True(result.textBody.Rect.Bottom <= result.textAdvice.Rect.Y + 0.01f, $"the advice {result.textAdvice.Rect} runs into the reason {result.textBody.Rect}");
+        Assert.True(result.textAdvice.Rect.Bottom <= gems.Y + 0.01f, "the advice runs into the gems");
+    }
+
     [Fact]
     public void As_the_result_opens_the_bullets_leave_to_the_right_and_the_coins_stay_readable()
     {
