@@ -302,6 +302,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // presents the frame
+        tools.AfterPresent();
+    }
+
     /// <summary>
     /// The game asked to start again (the console's data reset): this game ends, its files are
     /// released, and a new one opens on the same data folder from its first scene.
