@@ -10,6 +10,7 @@ using K512.Engine.Time;
 using K512.Game.Common;
 using K512.Game.Platform;
 using K512.Game.Profile;
+using K512.Game.Stage;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -202,8 +203,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The stencil is where the UI's masks (the iris) mark their shapes.
         canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Fonts, runtime.Log);
+        renderer.DecodeAhead(PicturesAhead(runtime));
         presenter = new SpriteBatch(GraphicsDevice);
     }
+
+    /// <summary>
+    /// The splash's logo and every atlas: decoded while the first frame is stepped and uploaded a
+    /// frame at a time during the splash, so the lobby's first frame finds them ready.
+    /// </summary>
+    private static IEnumerable<string> PicturesAhead(GameRuntime rt) =>
+        rt.Resources.List(AtlasManager.Folder, ".png").Select(p => p + ".png").Prepend(Intro.Picture(Intro.Logo).Texture);
 
     protected override void Update(GameTime gameTime)
     {
@@ -306,6 +315,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw(); // presents the frame
         tools.AfterPresent();
+        renderer?.UploadOneDecoded();
     }
 
     /// <summary>
@@ -320,6 +330,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer?.Dispose();
         runtime = CreateRuntime();
         renderer = new DrawListRenderer(GraphicsDevice, runtime.Resources, runtime.Fonts, runtime.Log);
+        renderer.DecodeAhead(PicturesAhead(runtime));
         tools.BuildScene(runtime, GraphicsDevice);
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }

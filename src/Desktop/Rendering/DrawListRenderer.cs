@@ -63,6 +63,12 @@ internal sealed class DrawListRenderer : IDisposable
 
     public FontRegistry Fonts { get; }
 
+    /// <summary>Starts decoding these pictures off the game's thread, ahead of their first draw.</summary>
+    public void DecodeAhead(IEnumerable<string> texturePaths) => textures.DecodeAhead(texturePaths);
+
+    /// <summary>Uploads one picture decoded ahead, if one is ready; call after a frame is presented.</summary>
+    public void UploadOneDecoded() => textures.UploadOneDecoded();
+
     /// <summary>
     /// When set, every quad handed to the batch is also added here in drawing order, glyphs
     /// included: the sprites of a frame, for a plain loop to draw again. Null in play.
