@@ -203,13 +203,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The stencil is where the UI's masks (the iris) mark their shapes.
         canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Fonts, runtime.Log);
-        renderer.DecodeAhead(PicturesAhead(runtime));
+        // A tool run draws its last frame only: its pictures decode while its frames are stepped.
+        if (tools.Fast) renderer.DecodeAhead(PicturesAhead(runtime));
         presenter = new SpriteBatch(GraphicsDevice);
     }
 
     /// <summary>
-    /// The splash's logo and every atlas: decoded while the first frame is stepped and uploaded a
-    /// frame at a time during the splash, so the lobby's first frame finds them ready.
+    /// The splash's logo and every atlas: a player's start decodes them once the first frame is on
+    /// screen (decoding beside the first frames slows them, as the decoders' large buffers make
+    /// the collector stop the game's thread), and uploads them a frame at a time during the
+    /// splash, so the lobby's first frame finds them ready.
     /// </summary>
     private static IEnumerable<string> PicturesAhead(GameRuntime rt) =>
         rt.Resources.List(AtlasManager.Folder, ".png").Select(p => p + ".png").Prepend(Intro.Picture(Intro.Logo).Texture);
@@ -315,6 +318,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw(); // presents the frame
         tools.AfterPresent();
+        if (!firstPresented && !tools.Fast) renderer?.DecodeAhead(PicturesAhead(runtime!));
+        firstPresented = true;
         renderer?.UploadOneDecoded();
     }
 
@@ -388,6 +393,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (tools.TakesWindowInput) focusChange = active;
     }
 
+    private bool firstPresented;
     private bool? focusChange;
     private bool fastForwarding;
     private volatile bool quitSignalled;
