@@ -55,7 +55,8 @@ public sealed class ModelPlayer(Options options, int seed)
             int now = Data.Data.StageLevel;
             if (now != level)
             {
-                if (record.Cleared) cleared?.Invoke(level);
+                // After a trophy collection the record is of level 1 while the loop stood at the collection's level.
+                if (record.Cleared) cleared?.Invoke(record.Level);
                 attempt = 0;
                 level = now;
             }
@@ -104,7 +105,8 @@ public sealed class ModelPlayer(Options options, int seed)
         if (!game.RunUntil(() => instance.GameState == eGameState.GameLobby, ScreenLimitSeconds)) throw Stuck(level, "the result did not lead back to the lobby");
 
         return new StageRecord(level, attempt, bonus, clear, hold, game.Seconds, Data.CoinAmount - coinsBefore, nextPrice,
-            bullets, clear ? left : 0, hitShare, bpsLevel, powerLevel, instance.stageSpecData.BossPlayPathID, instance.stageSpecData.BlockGroupID);
+            bullets, clear ? left : 0, hitShare, bpsLevel, powerLevel, instance.stageSpecData.BossPlayPathID, instance.stageSpecData.BlockGroupID,
+            Climb: trophies.Count);
     }
 
     /// <summary>Waits for the car to line up with the boss, then holds until the stage ends; the seconds held.</summary>

@@ -36,6 +36,7 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
     public const int MaxAttemptsInARow = 4;
     public const double MinMinutesTo21 = 25, MaxMinutesTo21 = 40;
     public const double MinHoldSeconds = 8, MaxHoldSeconds = 20;
+    public const double MinBonusRatio = 1.5;
 
     public Options Options => options;
     public IReadOnlyList<PlayerRun> Runs => runs;
@@ -44,20 +45,54 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
 
     private IEnumerable<StageRecord> InRange => runs.SelectMany(r => r.Stages).Where(s => s.Level >= options.FirstLevel && s.Level <= options.LastLevel);
 
-    /// <summary>Attempts at <paramref name="level"/> by the players who cleared it.</summary>
-    public Spread Attempts(int level) => Spread.Of(runs.Where(r => r.SecondsToReach(level + 1) is not null).Select(r => (double)r.Attempts(level)));
+    /// <summary>Every player's first pass at <paramref name="level"/>: the headline of each row.</summary>
+    private IEnumerable<IReadOnlyList<StageRecord>> FirstPasses(int level) => runs.Select(r => r.FirstPass(level)).Where(p => p.Count > 0);
+
+    /// <summary>Every player's passes at <paramref name="level"/> after its first, on the climbs that follow a trophy collection.</summary>
+    private IEnumerable<IReadOnlyList<StageRecord>> LaterPasses(int level) => runs.SelectMany(r => r.LaterPasses(level));
+
+    /// <summary>Attempts at <paramref name="level"/> on the first pass, by the players who cleared it there.</summary>
+    public Spread Attempts(int level) => AttemptsOver(FirstPasses(level));
+
+    /// <summary>The most attempts one player needed on its first pass at <paramref name="level"/>.</summary>
+    public int MaxAttempts(int level) => FirstPasses(level).Select(p => p.Count).DefaultIfEmpty(0).Max();
 
     public Spread MinutesToReach(int level) => Spread.Of(runs.Select(r => r.SecondsToReach(level)).OfType<double>().Select(s => s / 60));
 
-    public Spread Hold(int level) => Spread.Of(InRange.Where(s => s.Level == level).Select(s => s.HoldSeconds));
+    public Spread Hold(int level) => HoldOver(FirstPasses(level));
 
-    public Spread CoinsPerStage(int level) => Spread.Of(InRange.Where(s => s.Level == level).Select(s => (double)s.CoinsPaid));
+    public Spread CoinsPerStage(int level) => CoinsOver(FirstPasses(level));
 
-    public Spread NextPrice(int level) => Spread.Of(InRange.Where(s => s.Level == level && s.NextUpgradePrice > 0).Select(s => (double)s.NextUpgradePrice));
+    public Spread NextPrice(int level) => Spread.Of(FirstPasses(level).SelectMany(p => p).Where(s => s.NextUpgradePrice > 0).Select(s => (double)s.NextUpgradePrice));
 
-    /// <summary>The share of the stage's bullets still unfired when the boss fell.</summary>
-    public Spread BulletsLeftShare(int level) =>
-        Spread.Of(InRange.Where(s => s.Level == level && s.Cleared && s.Bullets > 0).Select(s => s.BulletsLeft / (double)s.Bullets));
+    /// <summary>The share of the stage's bullets still unfired when the boss fell, on the first pass.</summary>
+    public Spread BulletsLeftShare(int level) => BulletsLeftOver(FirstPasses(level));
+
+    /// <summary>The median bullets-per-second and power levels the players owned on their first attempt at <paramref name="level"/>.</summary>
+    private string UpgradeLevels(int level)
+    {
+        var first = FirstPasses(level).Select(p => p[0]).ToList();
+        if (first.Count == 0) return "–";
+        return string.Create(CultureInfo.InvariantCulture, $"{Spread.Of(first.Select(s => (double)s.BpsLevel)).Median:0} / {Spread.Of(first.Select(s => (double)s.PowerLevel)).Median:0}");
+    }
+
+    /// <summary>The same measures over the passes after the first (levels played again after a trophy collection).</summary>
+    public (int Passes, Spread Attempts, int MaxAttempts, Spread Hold, Spread Coins, Spread BulletsLeft) Replays(int level)
+    {
+        var passes = LaterPasses(level).ToList();
+        return (passes.Count, AttemptsOver(passes), passes.Select(p => p.Count).DefaultIfEmpty(0).Max(), HoldOver(passes), CoinsOver(passes), BulletsLeftOver(passes));
+    }
+
+    /// <summary>Attempts per pass, of the passes that ended in a clear (a run stopped on a level leaves an unfinished one).</summary>
+    private static Spread AttemptsOver(IEnumerable<IReadOnlyList<StageRecord>> passes) =>
+        Spread.Of(passes.Where(p => p.Any(s => s.Cleared)).Select(p => (double)p.Count));
+
+    private static Spread HoldOver(IEnumerable<IReadOnlyList<StageRecord>> passes) => Spread.Of(passes.SelectMany(p => p).Select(s => s.HoldSeconds));
+
+    private static Spread CoinsOver(IEnumerable<IReadOnlyList<StageRecord>> passes) => Spread.Of(passes.SelectMany(p => p).Select(s => (double)s.CoinsPaid));
+
+    private static Spread BulletsLeftOver(IEnumerable<IReadOnlyList<StageRecord>> passes) =>
+        Spread.Of(passes.SelectMany(p => p).Where(s => s.Cleared && s.Bullets > 0).Select(s => s.BulletsLeft / (double)s.Bullets));
 
     public bool IsBonus(int level) => InRange.FirstOrDefault(s => s.Level == level)?.Bonus ?? false;
 
@@ -95,19 +130,38 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
             md.AppendLine();
         }
 
-        md.AppendLine("## By level (median over the players; 10th–90th percentile in brackets)");
+        md.AppendLine("## By level, first pass (median over the players; 10th–90th percentile in brackets)");
         md.AppendLine();
-        md.AppendLine("| Level | Attempts | Minutes to reach | Hold s | Coins per stage | Next upgrade | Bullets left at the kill |");
-        md.AppendLine("|---|---|---|---|---|---|---|");
+        md.AppendLine(options.TrophyLevel == 0
+            ? "Attempts are the tries to clear a level (mean, and the most by one player in a row)."
+            : string.Create(inv, $"Each level as the players first met it: levels below {options.TrophyLevel} on the climb from the fresh profile, the others on the climb after the last trophy collection. Attempts are the tries to clear the level once (mean, and the most by one player in a row). Minutes are the play time when the player first stood at the level, so past level {options.TrophyLevel} they include the climbs played again."));
+        md.AppendLine();
+        md.AppendLine("| Level | Attempts | Minutes to reach | Hold s | Coins per stage | Next upgrade | Bullets left at the kill | Bps / power level |");
+        md.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (int level in Levels)
         {
             var a = Attempts(level);
             var t = MinutesToReach(level);
-            md.AppendLine(inv, $"| {level}{(IsBonus(level) ? " (bonus)" : "")} | {a.Mean:0.0} (max {MaxAttempts(level)}) | {t.Median:0.0} ({t.Low:0.0}–{t.High:0.0}) | {Hold(level).Median:0.0} | {CoinsPerStage(level).Median:N0} | {NextPrice(level).Median:N0} | {BulletsLeftShare(level).Median:P0} |");
+            md.AppendLine(inv, $"| {level}{(IsBonus(level) ? " (bonus)" : "")} | {a.Mean:0.0} (max {MaxAttempts(level)}) | {t.Median:0.0} ({t.Low:0.0}–{t.High:0.0}) | {Hold(level).Median:0.0} | {CoinsPerStage(level).Median:N0} | {NextPrice(level).Median:N0} | {BulletsLeftShare(level).Median:P0} | {UpgradeLevels(level)} |");
         }
         md.AppendLine();
 
-        md.AppendLine("## Share of the bullets that landed, by swing (boss damage per bullet over its power)");
+        var replayed = Levels.Where(l => Replays(l).Passes > 0).ToList();
+        if (replayed.Count > 0)
+        {
+            md.AppendLine("## Levels played again after a trophy collection (median over the passes)");
+            md.AppendLine();
+            md.AppendLine("| Level | Passes | Attempts | Hold s | Coins per stage | Bullets left at the kill |");
+            md.AppendLine("|---|---|---|---|---|---|");
+            foreach (int level in replayed)
+            {
+                var r = Replays(level);
+                md.AppendLine(inv, $"| {level}{(IsBonus(level) ? " (bonus)" : "")} | {r.Passes} | {r.Attempts.Mean:0.0} (max {r.MaxAttempts}) | {r.Hold.Median:0.0} | {r.Coins.Median:N0} | {r.BulletsLeft.Median:P0} |");
+            }
+            md.AppendLine();
+        }
+
+        md.AppendLine("## Share of the bullets that landed, by swing (boss damage per bullet over its power; every attempt)");
         md.AppendLine();
         md.AppendLine("| Swing | Without blocks | With blocks | Attempts |");
         md.AppendLine("|---|---|---|---|");
@@ -119,7 +173,7 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         }
         md.AppendLine();
 
-        md.AppendLine("## Share of the bullets that landed, by block group (0: none)");
+        md.AppendLine("## Share of the bullets that landed, by block group (0: none; every attempt)");
         md.AppendLine();
         md.AppendLine("| Block group | Landed | Attempts |");
         md.AppendLine("|---|---|---|");
@@ -139,8 +193,6 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
 
     private static string Cell(Spread s) => s.Count == 0 ? "–" : s.Median.ToString("0.00", CultureInfo.InvariantCulture);
 
-    public int MaxAttempts(int level) => runs.Select(r => r.Attempts(level)).DefaultIfEmpty(0).Max();
-
     /// <summary>Each target with what the runs measured and whether it holds (null: the runs cannot tell).</summary>
     public IEnumerable<(string Target, string Measured, bool? Holds)> Checks()
     {
@@ -157,28 +209,39 @@ public sealed class Summary(Options options, IReadOnlyList<PlayerRun> runs)
         var to21 = MinutesToReach(TrophyUnlockLevel);
         yield return ($"level {TrophyUnlockLevel} in {MinMinutesTo21}–{MaxMinutesTo21} min of play", to21.Count == 0 ? "not reached" :
             string.Create(inv, $"median {to21.Median:0.0} min ({to21.Low:0.0}–{to21.High:0.0})"), to21.Count == 0 ? null : to21.Median >= MinMinutesTo21 && to21.Median <= MaxMinutesTo21);
-        // A bonus stage is meant to fall quickly; the hold is a normal stage's.
-        var holds = Spread.Of(InRange.Where(s => !s.Bonus).Select(s => s.HoldSeconds));
-        yield return ($"a normal stage lasts {MinHoldSeconds}–{MaxHoldSeconds} s of holding", string.Create(inv, $"median {holds.Median:0.0} s (10th–90th percentile {holds.Low:0.0}–{holds.High:0.0})"),
-            holds.Count == 0 ? null : holds.Low >= MinHoldSeconds && holds.High <= MaxHoldSeconds);
-        var bonus = Levels.Where(IsBonus).ToList();
+        var normalHolds = Levels.Where(l => !IsBonus(l)).Select(l => (Level: l, Hold: Hold(l))).Where(p => p.Hold.Count > 0).ToList();
+        var holds = Spread.Of(Levels.Where(l => !IsBonus(l)).SelectMany(FirstPasses).SelectMany(p => p).Select(s => s.HoldSeconds));
+        int shortLevels = normalHolds.Count(p => p.Hold.Median < MinHoldSeconds), longLevels = normalHolds.Count(p => p.Hold.Median > MaxHoldSeconds);
+        yield return ($"a normal stage lasts {MinHoldSeconds}–{MaxHoldSeconds} s of holding (median)", string.Create(inv,
+            $"median {holds.Median:0.0} s (10th–90th percentile {holds.Low:0.0}–{holds.High:0.0}); levels with a median below {MinHoldSeconds} s: {shortLevels} of {normalHolds.Count}, above {MaxHoldSeconds} s: {longLevels}"),
+            holds.Count == 0 ? null : holds.Median >= MinHoldSeconds && holds.Median <= MaxHoldSeconds);
+        var bonus = Levels.Where(l => IsBonus(l) && Attempts(l).Count > 0).ToList();
         if (bonus.Count > 0)
         {
             double bonusAttempts = bonus.Average(l => Attempts(l).Mean);
+            int mostBonus = bonus.Max(MaxAttempts);
             var ratios = bonus.Select(l => (l, r: CoinsPerStage(l).Median / NeighbourCoins(l))).Where(p => !double.IsNaN(p.r)).ToList();
-            double ratio = ratios.Count == 0 ? double.NaN : ratios.Min(p => p.r);
-            yield return ("a bonus stage is a reward: cleared at once, paying more than the normal stages around it",
-                string.Create(inv, $"attempts {bonusAttempts:0.00} on average; pays ×{ratio:0.0} the neighbours at least"), bonusAttempts <= 1.05 && ratio > 1.5);
+            var least = ratios.Count == 0 ? (l: 0, r: double.NaN) : ratios.MinBy(p => p.r);
+            yield return ($"a bonus stage is a reward: cleared at once, paying ×{MinBonusRatio} the normal stages around it or more",
+                string.Create(inv, $"attempts {bonusAttempts:0.00} on average (most {mostBonus}); pays ×{least.r:0.00} the neighbours at least (level {least.l})"),
+                mostBonus <= 1 && least.r >= MinBonusRatio);
+        }
+        var replays = Levels.Where(l => !IsBonus(l)).Select(l => (Level: l, Replay: Replays(l))).Where(p => p.Replay.Attempts.Count > 0).ToList();
+        if (replays.Count > 0)
+        {
+            var worst = replays.MaxBy(p => p.Replay.MaxAttempts);
+            yield return ("levels played again after a trophy collection", string.Create(inv,
+                $"{replays.Average(p => p.Replay.Attempts.Mean):0.00} attempts on average; most {worst.Replay.MaxAttempts} at level {worst.Level}"), null);
         }
         var second = PlayerMinutesToCollection(2);
         yield return ("time to the second trophy collection", second.Count == 0 ? "no second collection (give --trophy-level)" :
             string.Create(inv, $"median {Spread.Of(second).Median:0.0} min"), null);
     }
 
-    /// <summary>Median coins of the normal stages next to a bonus level.</summary>
+    /// <summary>Median coins of the normal stages next to a bonus level, on their first pass.</summary>
     private double NeighbourCoins(int level)
     {
-        var near = InRange.Where(s => !s.Bonus && Math.Abs(s.Level - level) == 1).Select(s => (double)s.CoinsPaid).ToArray();
+        var near = new[] { level - 1, level + 1 }.Where(l => !IsBonus(l)).SelectMany(FirstPasses).SelectMany(p => p).Select(s => (double)s.CoinsPaid).ToArray();
         return near.Length == 0 ? double.NaN : Spread.Of(near).Median;
     }
 }

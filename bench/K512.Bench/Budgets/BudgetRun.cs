@@ -35,6 +35,7 @@ public static class BudgetRun
             case "boot-once": BootOnce(); break;
             case "allocs": Allocations(count); break;
             case "drawlist": DrawListBuild(); break;
+            case "sections": FrameSections.Run(); break;
             case "allocs-drawlist": DrawListAllocations(); break;
             case "all":
                 Boot(5);

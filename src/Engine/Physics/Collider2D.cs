@@ -3,7 +3,10 @@ using K512.Engine.Rendering;
 using K512.Engine.Scene;
 using Body = nkast.Aether.Physics2D.Dynamics.Body;
 using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Category = nkast.Aether.Physics2D.Dynamics.Category;
+using CircleShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using PolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace K512.Engine.Physics;
@@ -25,6 +28,10 @@ public abstract class Collider2D : Component
     private Vector2 fixtureScale;
     private Vector2 ownSyncedPosition;
     private float ownSyncedAngle;
+    private int collisionCategories = 1;
+    private int collidesWith = -1;
+    private bool listedAsTrigger;
+    private bool worldTested;
 
     public string Tag { get; set; } = "Untagged";
 
@@ -38,9 +45,40 @@ public abstract class Collider2D : Component
         set
         {
             isTrigger = value;
-            if (fixture is { } f) f.IsSensor = value;
+            if (fixture is not { } f) return;
+            f.IsSensor = value;
+            if (value && !listedAsTrigger) ListAsTrigger();
+            else if (!value && listedAsTrigger) UnlistAsTrigger();
         }
     }
+
+    /// <summary>What this collider is, as bit flags (one bit, usually); 1 unless set.</summary>
+    public int CollisionCategories
+    {
+        get => collisionCategories;
+        set
+        {
+            collisionCategories = value;
+            if (fixture is { } f) f.CollisionCategories = ToCategory(value);
+        }
+    }
+
+    /// <summary>
+    /// The categories this collider touches; all unless set. Two colliders touch only when each
+    /// one's mask holds the other's category (a coin that only lands on the floor and meets the
+    /// shooter, and never hears of the triggers it falls past).
+    /// </summary>
+    public int CollidesWith
+    {
+        get => collidesWith;
+        set
+        {
+            collidesWith = value;
+            if (fixture is { } f) f.CollidesWith = ToCategory(value);
+        }
+    }
+
+    private static Category ToCategory(int bits) => (Category)(bits & (int)Category.All);
 
     /// <summary>
     /// Colliders that share a negative group never touch each other (a volley of bullets, which
@@ -56,7 +94,28 @@ public abstract class Collider2D : Component
     /// <summary>The body this collider moves with, or null for a fixed one.</summary>
     public RigidBody2D? AttachedRigidbody { get; private set; }
 
-    internal bool IsAttached => fixture is not null;
+    internal bool IsAttached => fixture is not null || worldTested;
+
+    /// <summary>Tested by the world along its path instead of by the physics library (see <see cref="CircleCollider2D.Swept"/>).</summary>
+    internal virtual bool Sweeps => false;
+
+    /// <summary>The physics body holding the shape, which places it in the world.</summary>
+    internal Body? ShapeBody => fixture?.Body;
+
+    // The shape in its body's frame, kept for the world's own tests of swept circles against
+    // triggers: a polygon's corners, or a circle's centre; and the shape's radius (a polygon's skin).
+    internal Vector2[] LocalCorners { get; private set; } = [];
+    internal Vector2 LocalCenter { get; private set; }
+    internal float ShapeRadius { get; private set; }
+    internal bool IsCircleShape { get; private set; }
+
+    /// <summary>The rules of a pair: a shared negative group never touches, a shared positive one always does; else both masks must agree.</summary>
+    internal bool MayTouch(Collider2D other)
+    {
+        if (CollisionGroup != 0 && CollisionGroup == other.CollisionGroup) return CollisionGroup > 0;
+        return (collidesWith & other.collisionCategories & (int)Category.All) != 0
+            && (other.collidesWith & collisionCategories & (int)Category.All) != 0;
+    }
 
     /// <summary>The shape in its body's frame: <paramref name="center"/> and sizes already scaled.</summary>
     private protected abstract Shape CreateShape(Vector2 center, Vector2 scale);
@@ -83,7 +142,25 @@ public abstract class Collider2D : Component
     {
         Detach();
         var physics = PhysicsWorld.Of(Runtime);
+        if (Sweeps)
+        {
+            worldTested = true;
+            physics.AddSwept((CircleCollider2D)this);
+            return;
+        }
         var rb = SceneObject.GetComponentInParent<RigidBody2D>();
+        if (rb is { IsParticle: true })
+        {
+            // Moved by the world itself: the shape is read from the collider each step.
+            if (!rb.IsActiveAndEnabled) return; // joins when its body turns on
+            if (this is not CircleCollider2D circle || rb.ParticleShape is not null)
+                throw new InvalidOperationException("A particle holds one circle collider");
+            rb.ParticleShape = circle;
+            rb.Colliders.Add(this);
+            AttachedRigidbody = rb;
+            worldTested = true;
+            return;
+        }
         if (rb is { Body: null }) rb = null; // a body that is off holds no shapes; it takes them back when on
         var scale = Transform.LossyScale;
         var scale2 = new Vector2(scale.X, scale.Y);
@@ -125,11 +202,14 @@ public abstract class Collider2D : Component
         {
             f = body.CreateFixture(CreateShape(center, scale2));
             physics.Hook(f);
+            KeepShape(f.Shape);
         }
         parked = null;
         parkedOn = null;
         f.IsSensor = isTrigger;
         f.CollisionGroup = CollisionGroup;
+        f.CollisionCategories = ToCategory(collisionCategories);
+        f.CollidesWith = ToCategory(collidesWith);
         f.Friction = Friction;
         f.Restitution = Restitution;
         f.Tag = this;
@@ -137,13 +217,58 @@ public abstract class Collider2D : Component
         fixtureCenter = center;
         fixtureScale = scale2;
         builtScale = scale;
+        if (isTrigger) ListAsTrigger();
         rb?.ApplyMass();
+    }
+
+    private void KeepShape(Shape shape)
+    {
+        ShapeRadius = shape.Radius;
+        if (shape is CircleShape circle)
+        {
+            IsCircleShape = true;
+            LocalCenter = PhysicsWorld.FromAether(circle.Position);
+            LocalCorners = [];
+        }
+        else if (shape is PolygonShape polygon)
+        {
+            IsCircleShape = false;
+            var corners = new Vector2[polygon.Vertices.Count];
+            for (int i = 0; i < corners.Length; i++) corners[i] = PhysicsWorld.FromAether(polygon.Vertices[i]);
+            LocalCorners = corners;
+        }
+    }
+
+    private void ListAsTrigger()
+    {
+        listedAsTrigger = true;
+        PhysicsWorld.Of(Runtime).AddTriggerShape(this);
+    }
+
+    private void UnlistAsTrigger()
+    {
+        listedAsTrigger = false;
+        PhysicsWorld.Of(Runtime).RemoveTriggerShape(this);
     }
 
     internal void Detach()
     {
+        if (worldTested)
+        {
+            worldTested = false;
+            if (AttachedRigidbody is { IsParticle: true } particle)
+            {
+                particle.ParticleTouching.Clear();
+                particle.Colliders.Remove(this);
+                particle.ParticleShape = null;
+                AttachedRigidbody = null;
+            }
+            else PhysicsWorld.Of(Runtime).RemoveSwept((CircleCollider2D)this);
+            return;
+        }
         if (fixture is null) return;
         var physics = PhysicsWorld.Of(Runtime);
+        if (listedAsTrigger) UnlistAsTrigger();
         var f = fixture;
         fixture = null;
         if (AttachedRigidbody is { } rb)

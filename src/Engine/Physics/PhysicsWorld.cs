@@ -25,6 +25,15 @@ public sealed class PhysicsWorld
     private readonly List<ContactReport> delivering = [];
     private readonly List<Component> receivers = [];
 
+    // Swept circles, and the triggers they are tested against, in the order they were attached.
+    private readonly List<CircleCollider2D> swept = [];
+    private readonly List<Collider2D> triggerShapes = [];
+    private readonly SweptTriggers sweeps = new();
+
+    // Particle bodies, moved by the world itself against the fixed shapes.
+    private readonly List<RigidBody2D> particles = [];
+    private readonly Particles particleStep = new();
+
     private PhysicsWorld(GameRuntime runtime)
     {
         this.runtime = runtime;
@@ -53,7 +62,61 @@ public sealed class PhysicsWorld
     internal void Add(RigidBody2D body) => bodies.Add(body);
     internal void Remove(RigidBody2D body) => bodies.Remove(body);
     internal void AddStandalone(Collider2D collider) => standalone.Add(collider);
-    internal void RemoveStandalone(Collider2D collider) => standalone.Remove(collider);
+    internal void RemoveStandalone(Collider2D collider)
+    {
+        standalone.Remove(collider);
+        foreach (var p in particles) p.ParticleTouching.Remove(collider);
+    }
+
+    internal void AddSwept(CircleCollider2D circle)
+    {
+        circle.SweptFresh = true;
+        circle.Touching.Clear();
+        swept.Add(circle);
+    }
+
+    // A shape taken away reports nothing, as a body taken out of the physics library does: what
+    // touched it only forgets it.
+    internal void RemoveSwept(CircleCollider2D circle)
+    {
+        swept.Remove(circle);
+        circle.Touching.Clear();
+    }
+
+    internal void AddParticle(RigidBody2D body)
+    {
+        body.ParticleTouching.Clear();
+        particles.Add(body);
+    }
+
+    internal void RemoveParticle(RigidBody2D body)
+    {
+        body.ParticleTouching.Clear();
+        particles.Remove(body);
+    }
+
+    /// <summary>A particle's report, to both sides.</summary>
+    internal void Report(Collider2D self, Collider2D other, bool begin)
+    {
+        bool trigger = self.IsTrigger || other.IsTrigger;
+        pending.Add(new ContactReport(self, other, begin, trigger, default));
+        pending.Add(new ContactReport(other, self, begin, trigger, default));
+    }
+
+    internal void AddTriggerShape(Collider2D trigger) => triggerShapes.Add(trigger);
+
+    internal void RemoveTriggerShape(Collider2D trigger)
+    {
+        triggerShapes.Remove(trigger);
+        foreach (var c in swept) c.Touching.Remove(trigger);
+    }
+
+    /// <summary>A swept circle's report, to both sides as the physics library reports its own.</summary>
+    internal void Report(CircleCollider2D circle, Collider2D trigger, bool begin, System.Numerics.Vector2 point)
+    {
+        pending.Add(new ContactReport(circle, trigger, begin, true, point));
+        pending.Add(new ContactReport(trigger, circle, begin, true, point));
+    }
 
     /// <summary>One step of the frame's scaled time; nothing moves while time stands still.</summary>
     public void Step()
@@ -71,8 +134,11 @@ public sealed class PhysicsWorld
                 var at = moved.Position;
                 moved.SetTransform(ref at, moved.Rotation);
             }
+            // Where everything stands before the step moves it, as the library tests its own pairs.
+            if (swept.Count > 0) sweeps.Run(this, swept, triggerShapes);
             World.Step(dt);
             foreach (var b in bodies) b.AfterStep();
+            if (particles.Count > 0) particleStep.Run(this, particles, standalone, Gravity, dt);
         }
         Deliver();
     }
@@ -85,16 +151,17 @@ public sealed class PhysicsWorld
 
     private bool OnCollision(Fixture self, Fixture other, Contact contact)
     {
-        if (self.Tag is Collider2D a && other.Tag is Collider2D b) pending.Add(new ContactReport(a, b, true, self.IsSensor || other.IsSensor));
+        if (self.Tag is Collider2D a && other.Tag is Collider2D b) pending.Add(new ContactReport(a, b, true, self.IsSensor || other.IsSensor, default));
         return true;
     }
 
     private void OnSeparation(Fixture self, Fixture other, Contact contact)
     {
-        if (self.Tag is Collider2D a && other.Tag is Collider2D b) pending.Add(new ContactReport(a, b, false, self.IsSensor || other.IsSensor));
+        if (self.Tag is Collider2D a && other.Tag is Collider2D b) pending.Add(new ContactReport(a, b, false, self.IsSensor || other.IsSensor, default));
     }
 
-    private readonly record struct ContactReport(Collider2D Self, Collider2D Other, bool Begin, bool Trigger);
+    /// <summary><paramref name="Point"/>: where a swept circle's centre touched, for reports that involve one.</summary>
+    private readonly record struct ContactReport(Collider2D Self, Collider2D Other, bool Begin, bool Trigger, System.Numerics.Vector2 Point);
 
     /// <summary>Reports are delivered after the step, when bodies may be changed again.</summary>
     private void Deliver()
@@ -108,6 +175,8 @@ public sealed class PhysicsWorld
             {
                 // A collider taken away earlier in this batch (a coin collected) begins nothing.
                 if (r.Begin && (!r.Self.IsAttached || !r.Other.IsAttached)) continue;
+                if (r.Begin && r.Self is CircleCollider2D { Swept: true } s) s.ContactPoint = r.Point;
+                if (r.Begin && r.Other is CircleCollider2D { Swept: true } o) o.ContactPoint = r.Point;
                 DeliverTo(r.Self.SceneObject, r);
                 if (r.Self.AttachedRigidbody is { } rb && rb.SceneObject != r.Self.SceneObject) DeliverTo(rb.SceneObject, r);
             }

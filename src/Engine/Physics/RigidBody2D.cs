@@ -36,6 +36,8 @@ public sealed class RigidBody2D : Component
         get => bodyType;
         set
         {
+            if ((value == BodyType2D.Particle) != (bodyType == BodyType2D.Particle) && IsActiveAndEnabled)
+                throw new InvalidOperationException("A body becomes a particle, or stops being one, only while it is off");
             bodyType = value;
             if (Body is { } b) b.BodyType = value == BodyType2D.Dynamic ? AetherBodyType.Dynamic : AetherBodyType.Kinematic;
         }
@@ -67,6 +69,19 @@ public sealed class RigidBody2D : Component
         set { angularDamping = value; if (Body is { } b) b.AngularDamping = value; }
     }
 
+    internal bool IsParticle => bodyType == BodyType2D.Particle;
+
+    internal Vector2 ParticleVelocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
+    // A particle's state, kept here instead of in a physics body.
+    internal Vector2 ParticleForce;
+    internal CircleCollider2D? ParticleShape;
+    internal readonly List<Collider2D> ParticleTouching = [];
+
     public bool FreezeRotation
     {
         get => freezeRotation;
@@ -95,7 +110,7 @@ public sealed class RigidBody2D : Component
         }
     }
 
-    public Vector2 Position => Body is { } b ? PhysicsWorld.FromAether(b.Position) : new Vector2(Transform.Position.X, Transform.Position.Y);
+    public Vector2 Position => IsParticle ? new Vector2(Transform.Position.X, Transform.Position.Y) : Body is { } b ? PhysicsWorld.FromAether(b.Position) : new Vector2(Transform.Position.X, Transform.Position.Y);
 
     /// <summary>
     /// A push through the centre: spread over the next step (the velocity changes by
@@ -103,6 +118,12 @@ public sealed class RigidBody2D : Component
     /// </summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (IsParticle && IsActiveAndEnabled)
+        {
+            if (mode == ForceMode2D.Impulse) velocity += force / mass;
+            else ParticleForce += force;
+            return;
+        }
         if (Body is not { } b || bodyType != BodyType2D.Dynamic) return;
         b.Awake = true;
         if (mode == ForceMode2D.Impulse) b.ApplyLinearImpulse(PhysicsWorld.ToAether(force));
@@ -112,6 +133,13 @@ public sealed class RigidBody2D : Component
     protected internal override void OnEnable()
     {
         var physics = PhysicsWorld.Of(Runtime);
+        if (IsParticle)
+        {
+            ParticleForce = Vector2.Zero;
+            physics.AddParticle(this);
+            AttachColliders();
+            return;
+        }
         var here = new Vector2(Transform.Position.X, Transform.Position.Y);
         float angle = SpriteRenderer.AngleZ(Transform.Rotation);
         var type = bodyType == BodyType2D.Dynamic ? AetherBodyType.Dynamic : AetherBodyType.Kinematic;
@@ -142,6 +170,11 @@ public sealed class RigidBody2D : Component
         syncedPosition = here;
         syncedAngle = angle;
         physics.Add(this);
+        AttachColliders();
+    }
+
+    private void AttachColliders()
+    {
         // Colliders enabled before the body (or while it was off) join it now.
         scratch.Clear();
         SceneObject.GetComponentsInChildren(into: scratch);
@@ -152,6 +185,15 @@ public sealed class RigidBody2D : Component
 
     protected internal override void OnDisable()
     {
+        if (IsParticle)
+        {
+            scratch.Clear();
+            scratch.AddRange(Colliders);
+            foreach (var c in scratch) c.Detach();
+            scratch.Clear();
+            PhysicsWorld.Of(Runtime).RemoveParticle(this);
+            return;
+        }
         if (Body is not { } body) return;
         velocity = PhysicsWorld.FromAether(body.LinearVelocity);
         angularVelocity = body.AngularVelocity;

@@ -25,5 +25,5 @@ public sealed class SequenceHandle
         while (Frames.Count > 0) Frames.Pop().Dispose();
     }
 
-    internal enum WaitKind { Frame, ScaledTime, RealTime, Condition, Sequence }
+    internal enum WaitKind { Frame, ScaledTime, RealTime, Condition, Sequence, GameClock }
 }

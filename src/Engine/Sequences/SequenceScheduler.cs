@@ -46,6 +46,7 @@ public sealed class SequenceScheduler(FrameTime time, LogHub log)
         SequenceHandle.WaitKind.ScaledTime => time.Time + Slack >= h.ResumeAt && time.FrameCount > h.ResumeAfterFrame,
         SequenceHandle.WaitKind.RealTime => time.RealtimeSinceStartup + Slack >= h.ResumeAt && time.FrameCount > h.ResumeAfterFrame,
         SequenceHandle.WaitKind.Condition => h.Condition!(),
+        SequenceHandle.WaitKind.GameClock => time.Time + Slack >= h.ResumeAt,
         SequenceHandle.WaitKind.Sequence => !h.Awaited!.IsRunning,
         _ => true,
     };
@@ -86,6 +87,11 @@ public sealed class SequenceScheduler(FrameTime time, LogHub log)
                 case Wait.RealSecondsWait r:
                     h.Kind = SequenceHandle.WaitKind.RealTime;
                     h.ResumeAt = time.RealtimeSinceStartup + r.Duration;
+                    return;
+                case TimeWait t:
+                    if (time.Time + Slack >= t.At) continue;
+                    h.Kind = SequenceHandle.WaitKind.GameClock;
+                    h.ResumeAt = t.At;
                     return;
                 case Wait.UntilWait u:
                     if (u.Condition()) continue;

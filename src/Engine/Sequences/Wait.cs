@@ -16,3 +16,20 @@ public abstract class Wait
     internal sealed class RealSecondsWait(float seconds) : Wait { public readonly float Duration = seconds; }
     internal sealed class UntilWait(Func<bool> condition) : Wait { public readonly Func<bool> Condition = condition; }
 }
+
+/// <summary>
+/// Waits until the scaled game clock reaches <see cref="At"/> (seconds of game time): going on at
+/// once when it already has. A sequence keeps one and sets it again for each wait, so a sequence
+/// that waits many times a second (a volley every 1/20 s) makes no garbage.
+/// </summary>
+public sealed class TimeWait : Wait
+{
+    public double At { get; set; }
+
+    /// <summary>This wait, set to <paramref name="at"/>.</summary>
+    public TimeWait Until(double at)
+    {
+        At = at;
+        return this;
+    }
+}

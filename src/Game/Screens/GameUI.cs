@@ -142,8 +142,16 @@ public sealed partial class GameUI : Component
 
     public void UpdateBulletCount()
     {
-        if (textBulletCount is not null) textBulletCount.Value = (GameInstance.Instance?.BulletCount ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (textBulletCount is not null) textBulletCount.Value = CountText(GameInstance.Instance?.BulletCount ?? 0);
     }
+
+    // The count changes with every shot under fire: each number's text is written once.
+    private static readonly string?[] CountTexts = new string?[10000];
+
+    public static string CountText(int n) =>
+        (uint)n < (uint)CountTexts.Length
+            ? CountTexts[n] ??= n.ToString(CultureInfo.InvariantCulture)
+            : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The damage gauge grows as the boss loses health: (W − H) × the share lost, the frame's height

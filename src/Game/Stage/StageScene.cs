@@ -42,7 +42,7 @@ public static class StageScene
         var arena = new SceneObject(runtime, WorldManager.ArenaName, root);
         var floor = new SceneObject(runtime, "Floor", arena);
         floor.Transform.LocalPosition = new Vector3(0f, FloorTop - 0.5f, 0f);
-        floor.AddComponent(new BoxCollider2D { Size = new Vector2(20f, 1f), Tag = "Floor" });
+        floor.AddComponent(new BoxCollider2D { Size = new Vector2(20f, 1f), Tag = "Floor", CollisionCategories = ArenaCategories.Floor });
     }
 
     private static void BuildBackground(GameRuntime runtime)

@@ -37,6 +37,33 @@ public class SequenceTests
     }
 
     [Fact]
+    public void One_time_wait_set_again_for_each_deadline_resumes_on_the_first_frame_at_or_past_it()
+    {
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
+        var frames = new List<long>();
+        owner.StartSequence(Deadlines());
+        host.RunFrames(20);
+
+        // Started at frame 0, time 0: 1/12 s lands between frames, 0.1 s on one, a passed deadline goes on at once.
+        Assert.Equal([0, 5, 5, 10], frames);
+
+        IEnumerator<object?> Deadlines()
+        {
+            var time = host.Runtime.Time;
+            var wait = new TimeWait();
+            double start = time.Time;
+            frames.Add(time.FrameCount);
+            yield return wait.Until(start + 1.0 / 12.0);
+            frames.Add(time.FrameCount);
+            yield return wait.Until(start + 0.1);
+            frames.Add(time.FrameCount);
+            yield return wait.Until(start + 0.2);
+            frames.Add(time.FrameCount);
+        }
+    }
+
+    [Fact]
     public void Real_time_waits_run_while_scaled_time_is_stopped()
     {
         using var host = new HeadlessHost();

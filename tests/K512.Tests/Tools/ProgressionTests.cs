@@ -59,6 +59,53 @@ public sealed class ProgressionTests
         }
     }
 
+    /// <summary>
+    /// A player's climb from the fresh profile, its trophy collection and the climb after it: stage
+    /// records in order, each 20 s of play after the last. Level 2 is a bonus stage.
+    /// </summary>
+    private static PlayerRun Climbs(int seed, params (int Level, int Climb, bool Cleared, long Coins, double Hold)[] attempts)
+    {
+        var stages = attempts.Select((a, i) => new StageRecord(a.Level, 0, a.Level == 2, a.Cleared, a.Hold, 20.0 * (i + 1), a.Coins, 1000,
+            100, a.Cleared ? 25 : 0, 0.9, 0, 0, 1, 0, a.Climb)).ToList();
+        return new PlayerRun(seed, stages, [stages.Last(s => s.Climb == 0).PlaySeconds], null);
+    }
+
+    [Fact]
+    public void A_level_played_again_after_a_trophy_collection_counts_its_first_pass_and_its_replays_apart()
+    {
+        var runs = new[]
+        {
+            Climbs(1, (1, 0, true, 100, 9), (2, 0, true, 300, 5),
+                (1, 1, false, 40, 10), (1, 1, false, 40, 10), (1, 1, true, 1000, 8), (2, 1, true, 50, 5), (3, 1, false, 40, 10), (3, 1, true, 100, 9)),
+            Climbs(2, (1, 0, false, 40, 10), (1, 0, true, 100, 9), (2, 0, true, 300, 5),
+                (1, 1, true, 1000, 8), (2, 1, true, 50, 5), (3, 1, true, 100, 9)),
+        };
+        var summary = new Summary(Options.Default with { FirstLevel = 1, LastLevel = 3, Players = 2, TrophyLevel = 3 }, runs);
+
+        // Level 1: one try and two on the first climb; three and one on the replays. Level 3 is first met after the collection.
+        Assert.Equal((1.5, 2), (summary.Attempts(1).Mean, summary.MaxAttempts(1)));
+        Assert.Equal((1.5, 2), (summary.Attempts(3).Mean, summary.MaxAttempts(3)));
+        var replay = summary.Replays(1);
+        Assert.Equal((2, 2.0, 3), (replay.Passes, replay.Attempts.Mean, replay.MaxAttempts));
+        Assert.Equal(0, summary.Replays(3).Passes);
+        // Hold, coins and bullets left of a row are its first pass only; the replays' rich coins stay out.
+        Assert.Equal((3, 9.0), (summary.Hold(1).Count, summary.Hold(1).Median));
+        Assert.Equal(100, summary.CoinsPerStage(1).Median);
+        Assert.Equal(0.25, summary.BulletsLeftShare(1).Median);
+        // The time to a level is when the player first stood there: on the first climb for level 2.
+        Assert.Equal([20.0 / 60, 40.0 / 60], summary.PlayerMinutesTo(2).Order());
+
+        // The bonus stage is cleared at once on its first pass and pays three times its first-pass neighbours.
+        var bonus = summary.Checks().Single(c => c.Target.StartsWith("a bonus stage", StringComparison.Ordinal));
+        Assert.True(bonus.Holds, bonus.Measured);
+        Assert.Contains("×3.00", bonus.Measured, StringComparison.Ordinal);
+
+        string text = summary.Markdown([], ".");
+        Assert.Contains("| 1 | 1.5 (max 2) |", text, StringComparison.Ordinal);
+        Assert.Contains("| 2 (bonus) | 1.0 (max 1) |", text, StringComparison.Ordinal);
+        Assert.Contains("| 1 | 2 | 2.0 (max 3) | 9.0 | 520 | 25 % |", text, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string[], string?> Arguments => new()
     {
         { ["--levels", "1-100", "--players", "20", "--strategy", "balanced"], null },

@@ -6,7 +6,7 @@ namespace K512.TableGen.Model;
 /// The model follows a reference player who, at stage L, owns bullets-per-second level
 /// <see cref="ReferenceBpsLevel"/>(L) and power level <see cref="ReferencePowerLevel"/>(L). A boss has
 /// the hit points that player deals in one stage's bullets at the reference hit rate, times a margin
-/// below 1, so the reference player clears with bullets to spare. An upgrade level costs a few
+/// (and, from the trophy level on, the lead collected trophies give). An upgrade level costs a few
 /// stages' clear payout at the stage where the reference player buys it. Coin values grow on their
 /// own curve; the costs follow them, so "stages of income per upgrade" stays the same along the way.
 /// </summary>
@@ -38,13 +38,31 @@ public static class BalanceModel
     /// </summary>
     public const double ReferenceHitRate = 0.85;
 
-    // The boss's share of the reference player's damage in a stage, from stage 1 up to the top.
-    private const double MarginTop = 0.88;
-    private const double MarginLift = 0.03;
+    // The boss's share of the reference player's damage in a stage, from stage 1 up to the top. Above 1
+    // from the second world on: a player who buys whatever it can afford also spends what failed
+    // tries and bonus stages pay, and stands a level or two ahead of the reference path there.
+    private const double MarginTop = 1.10;
+    private const double MarginLift = 0.25;
+    private const double MarginBend = 6;
 
-    // Clear payouts the reference player's purchases of one stage cost, and the most stages of
-    // payout one level may cost (far down the lists).
-    private const double SpendPerStage = 1.8;
+    // From the trophy level on, the player the bosses are built for has collected its trophies: the
+    // skills bought with their red gems, the trophies' coin bonus and the level bonus it buys again
+    // make it this much stronger than the reference path's upgrades alone (measured on the real
+    // game by the progression simulator), reached over the stages after the trophy level. Far down
+    // the table the lead fades back out (the skills and buffs top out while the lists go on), so the
+    // last bosses still fit 32 bits and stay within what a player with everything can deal.
+    public const int TrophyLevel = 21;
+    private const double CollectorLead = 1.5;
+    private const double CollectorLeadStages = 15;
+    private const double LeadFadeFrom = 200, LeadFadeTo = 2000;
+
+    // Clear payouts the reference player's purchases of one stage cost: at first, and from the
+    // upgrade levels a player reaches after collecting its trophies on, where its level bonus,
+    // trophy bonus and coin skills make a clear pay that much more; and the most stages of payout
+    // one level may cost (far down the lists).
+    private const double SpendPerStage = 1.6;
+    private const double LateSpendPerStage = 2.0;
+    private const double LateSpendFromLevel = 18, LateSpendToLevel = 40;
     private const double MaxStagesPerUpgrade = 12;
 
     // A critical hit (1 % of hits without the skill) doubles the damage.
@@ -67,7 +85,7 @@ public static class BalanceModel
     // by a full coin skill, still fit with a thousand trophies' bonus on top.
     private const double CoinValueBase = 40;
     private const double CoinValueScale = 10;
-    private const double CoinValueExponent = 1.3;
+    private const double CoinValueExponent = 1.25;
 
     public static double ReferenceBpsLevel(int stage) => Reference(stage, BpsSlope, BpsBend);
 
@@ -85,11 +103,25 @@ public static class BalanceModel
     /// <summary>
     /// The share of that damage a boss holds: 0.85 at stage 1, so a fresh profile that lands its
     /// swing's share clears with a seventh of its bullets left, after about 8.5 s of its 10 s hold;
-    /// 0.88 from the second world on, so the
-    /// reference player's clear takes most of the hold and one bought level more makes a failed
-    /// stage a clear.
+    /// rising to 1.10, the strength of the player who buys what it affords as measured on the real
+    /// game, so that player's clear takes nearly the whole hold and a bought level more makes a
+    /// failed stage a clear.
     /// </summary>
-    public static double Margin(int stage) => MarginTop - MarginLift * Math.Exp(-(stage - 1) / 6.0);
+    public static double Margin(int stage) => MarginTop - MarginLift * Math.Exp(-(stage - 1) / MarginBend);
+
+    /// <summary>
+    /// How much stronger than the reference path's upgrades the player is who collected its trophies
+    /// at <see cref="TrophyLevel"/>: 1 below it, rising in a straight line to <see cref="CollectorLead"/>
+    /// over the next <see cref="CollectorLeadStages"/> stages, and fading back to 1 between stages
+    /// <see cref="LeadFadeFrom"/> and <see cref="LeadFadeTo"/> (by the logarithm of the stage, far slower
+    /// than the bosses grow there).
+    /// </summary>
+    public static double Lead(int stage)
+    {
+        double rise = Math.Clamp((stage - TrophyLevel + 1) / CollectorLeadStages, 0, 1);
+        double fade = Math.Clamp(Math.Log(stage / LeadFadeFrom) / Math.Log(LeadFadeTo / LeadFadeFrom), 0, 1);
+        return 1 + (CollectorLead - 1) * rise * (1 - fade);
+    }
 
     /// <summary>
     /// Whole hit points, not rounded further: far down the table a level adds less than a thousandth,
@@ -99,7 +131,7 @@ public static class BalanceModel
 
     /// <summary>The hit points of a boss on whose swing and blocks <paramref name="hitRate"/> of the bullets land.</summary>
     public static int BossHp(int stage, double hitRate) =>
-        checked((int)Math.Round(Margin(stage) * hitRate * ReferenceCapacity(stage), MidpointRounding.AwayFromZero));
+        checked((int)Math.Round(Margin(stage) * Lead(stage) * hitRate * ReferenceCapacity(stage), MidpointRounding.AwayFromZero));
 
     public static int CoinValue(int stage) => (int)Math.Round(CoinValueCurve(stage), MidpointRounding.AwayFromZero);
 
@@ -115,7 +147,9 @@ public static class BalanceModel
     public static double StagesPerUpgrade(int lv)
     {
         double levelsPerStage = LevelsPerStage(lv, PowerSlope, PowerBend);
-        return Math.Min(MaxStagesPerUpgrade, SpendPerStage / (levelsPerStage * (1 + BpsGainRatio(lv))));
+        double late = Math.Clamp((lv - LateSpendFromLevel) / (LateSpendToLevel - LateSpendFromLevel), 0, 1);
+        double spend = SpendPerStage + (LateSpendPerStage - SpendPerStage) * late;
+        return Math.Min(MaxStagesPerUpgrade, spend / (levelsPerStage * (1 + BpsGainRatio(lv))));
     }
 
     /// <summary>

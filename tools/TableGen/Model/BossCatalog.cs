@@ -12,10 +12,10 @@ public static class BossCatalog
     public const int BonusGroup = 7;
     public const int DailyGroup = 8;
 
-    // A bonus boss bursts into ten times a normal one's coins: with its candy blocks the stage pays about
-    // three clears. 100 at stage 9000's coin value, doubled twice and with a thousand trophies, still
-    // fits the game's 32-bit stage total.
-    public const int BonusBossBurst = 100;
+    // A bonus boss bursts into sixteen times a normal one's coins: with its candy blocks the stage pays
+    // two and a half to three clears. 160 at stage 9000's coin value, doubled twice and with a
+    // thousand trophies, still fits the game's 32-bit stage total.
+    public const int BonusBossBurst = 160;
 
     private static readonly (string Body, string Tint)[] NormalColors =
     [
@@ -41,10 +41,10 @@ public static class BossCatalog
     public static readonly IReadOnlyList<PlayPath> PlayPaths =
     [
         new(1, "InOutSine", 3.0f, 0.6f, 0.5f, HitRate: 0.90),
-        new(2, "InOutQuad", 2.4f, 0.4f, 0.5f, HitRate: 0.68),
-        new(3, "Linear", 2.0f, 0.3f, 0f, HitRate: 0.50),
+        new(2, "InOutQuad", 2.4f, 0.4f, 0.5f, HitRate: 0.75),
+        new(3, "Linear", 2.0f, 0.3f, 0f, HitRate: 0.58),
         new(4, "InOutCubic", 1.8f, 0.5f, 0.25f, HitRate: 0.76),
-        new(5, "OutQuad", 1.5f, 0.2f, 0.5f, HitRate: 0.70),
+        new(5, "OutQuad", 1.5f, 0.2f, 0.5f, HitRate: 0.75),
         new(6, "InOutSine", 1.2f, 0.1f, 0f, HitRate: 0.60),
     ];
 

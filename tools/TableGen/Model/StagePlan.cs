@@ -40,6 +40,10 @@ public static class StagePlan
     {
         var rows = new List<StageRow>(BalanceModel.StageCount + 7);
         for (int level = 1; level <= BalanceModel.StageCount; level++) rows.Add(Regular(level));
+        // A bonus boss is as strong as the normal boss before it, the least the rule below allows: on
+        // the gentlest swing, one stage of upgrades later, it falls at the first try.
+        for (int i = 1; i < rows.Count; i++)
+            if (IsBonus(rows[i].Level)) rows[i] = rows[i] with { BossHp = rows[i - 1].BossHp };
         // Bosses never get weaker from one level to the next: where a quick swing or a block lowers a
         // boss's hit points, the levels before it come down to it. So a bonus stage (gentlest swing)
         // before a quick one is the easier of the two.

@@ -26,13 +26,14 @@ public sealed partial class DropGem
         // The pools are filled before the atlases are read: the picture is bound when first shown.
         AtlasSpriteBinding.Bind(o, eAtlasType.Atlas_Effect, "efx_coin", s => r.Sprite = s);
         var coin = o.AddComponent<DropGem>();
-        coin.rigid = o.AddComponent(new RigidBody2D { Mass = CoinMass, LinearDamping = CoinDrag, FreezeRotation = true });
+        coin.rigid = o.AddComponent(new RigidBody2D { BodyType = BodyType2D.Particle, Mass = CoinMass, LinearDamping = CoinDrag, FreezeRotation = true });
         o.AddComponent(new CircleCollider2D
         {
             Radius = CoinRadius,
             Tag = "Coin",
             Restitution = CoinBounce,
             CollisionGroup = CoinCollisionGroup,
+            CollidesWith = ArenaCategories.CoinTouches,
         });
         return o;
     }

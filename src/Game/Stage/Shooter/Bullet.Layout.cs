@@ -29,12 +29,13 @@ public sealed partial class Bullet
         trail.StartColor = new Color(1f, 0.95f, 0.75f, 0.7f);
         trail.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
         // Without a picture the trail is one unbroken ribbon; a picture repeats on every segment.
-        // A dynamic body, since contacts need one on a side; it floats and flies by its transform.
-        o.AddComponent(new RigidBody2D { GravityScale = 0f, FreezeRotation = true, Mass = 0.05f });
-        o.AddComponent(new CircleCollider2D { Radius = 0.12f, IsTrigger = true, Tag = "Bullet", CollisionGroup = BulletCollisionGroup });
+        // Swept by the world over each step's move: small and fast, it cannot fly through a thin
+        // block between two steps, and it needs no body of its own.
+        var hitCircle = o.AddComponent(new CircleCollider2D { Radius = 0.12f, IsTrigger = true, Swept = true, Tag = "Bullet", CollisionGroup = BulletCollisionGroup });
         var bullet = o.AddComponent<Bullet>();
         bullet.spriteBullet = picture;
         bullet.trail = trail;
+        bullet.hitCircle = hitCircle;
         o.Transform.LocalScale = new Vector3(0.8f);
         return o;
     }

@@ -21,6 +21,7 @@ public sealed partial class Bullet : Component, ITriggerEnter2D
 
     public SpriteRenderer? spriteBullet;
     public TrailRenderer? trail;
+    public CircleCollider2D? hitCircle;
 
     /// <summary>Curve of the sideways offset; <see cref="Ease.Unset"/> selects <see cref="curve"/>.</summary>
     public Ease easeType = Ease.OutQuad;
@@ -122,6 +123,7 @@ public sealed partial class Bullet : Component, ITriggerEnter2D
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (target is null) return;
+        if (other.Tag is "Enemy" or "Block") MoveToContact();
         switch (other.Tag)
         {
             // The boss's receiver sits on the boss object above its collider; a block's on the touched object.
@@ -130,6 +132,14 @@ public sealed partial class Bullet : Component, ITriggerEnter2D
             default: return;
         }
         DestroyBullet();
+    }
+
+    private void MoveToContact()
+    {
+        // A bullet that flew through a thin shape within one step strikes where it touched it.
+        if (hitCircle is not { } c) return;
+        var here = Transform.Position;
+        if (c.ContactPoint != new Vector2(here.X, here.Y)) Transform.Position = new Vector3(c.ContactPoint, here.Z);
     }
 
     /// <summary>Back to the pool; the last bullet gone while the boss lives loses the stage.</summary>

@@ -42,7 +42,7 @@ public sealed partial class Player
         root.Transform.LocalScale = new Vector3(CarScale);
         var player = root.AddComponent<Player>();
         // Dropped coins vanish when they touch the car.
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(2.1f, 1.3f), Offset = new Vector2(0f, -0.1f), Tag = "Player" });
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(2.1f, 1.3f), Offset = new Vector2(0f, -0.1f), Tag = "Player", CollisionCategories = ArenaCategories.Car });
 
         var axis = new SceneObject(root.Runtime, "RotateAxis", root);
         axis.Transform.LocalPosition = new Vector3(0f, -PivotDrop, 0f);

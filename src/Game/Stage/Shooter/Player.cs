@@ -190,6 +190,7 @@ public sealed partial class Player : Component
         int shotSeq = 0;
         ShotSequence = 0;
         var time = Runtime.Time;
+        var wait = new TimeWait();
         double next = 0;
         while (true)
         {
@@ -218,8 +219,7 @@ public sealed partial class Player : Component
                 }
             }
             next += volley.DelayTime;
-            double due = next;
-            yield return Wait.Until(() => time.Time + 1e-6 >= due);
+            yield return wait.Until(next);
         }
     }
 

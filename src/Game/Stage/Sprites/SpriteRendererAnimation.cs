@@ -67,9 +67,8 @@ public sealed class SpriteRendererAnimation : Component
         completeAction?.Invoke();
     }
 
-    private Wait Until(double deadline)
-    {
-        var time = Runtime.Time;
-        return Wait.Until(() => time.Time + 1e-6 >= deadline);
-    }
+    // One wait kept for every frame of every play.
+    private readonly TimeWait wait = new();
+
+    private TimeWait Until(double deadline) => wait.Until(deadline);
 }

@@ -17,11 +17,11 @@ public class PhysicsTests
         public void OnCollisionExit2D(Collider2D other) => Seen.Add("contact-" + other.Tag);
     }
 
-    private static (SceneObject Object, RigidBody2D Body, Recorder Recorder) Ball(GameRuntime rt, Vector3 at, float radius = 0.1f)
+    private static (SceneObject Object, RigidBody2D Body, Recorder Recorder) Ball(GameRuntime rt, Vector3 at, float radius = 0.1f, BodyType2D type = BodyType2D.Dynamic)
     {
         var o = new SceneObject(rt, "Ball");
         o.Transform.Position = at;
-        var rb = o.AddComponent<RigidBody2D>();
+        var rb = o.AddComponent(new RigidBody2D { BodyType = type });
         o.AddComponent(new CircleCollider2D { Radius = radius, Tag = "Bullet" });
         return (o, rb, o.AddComponent<Recorder>());
     }
@@ -34,12 +34,14 @@ public class PhysicsTests
         return (o, o.AddComponent<Recorder>());
     }
 
-    [Fact]
-    public void A_body_moving_through_a_tagged_trigger_is_told_once_on_entry_and_once_on_exit()
+    [Theory]
+    [InlineData(BodyType2D.Dynamic)]
+    [InlineData(BodyType2D.Particle)]
+    public void A_body_moving_through_a_tagged_trigger_is_told_once_on_entry_and_once_on_exit(BodyType2D type)
     {
         using var host = new HeadlessHost();
         var rt = host.Runtime;
-        var (_, rb, ball) = Ball(rt, new Vector3(0f, -2f, 0f));
+        var (_, rb, ball) = Ball(rt, new Vector3(0f, -2f, 0f), type: type);
         rb.GravityScale = 0f;
         rb.Velocity = new Vector2(0f, 5f);
         var (_, target) = Box(rt, "Enemy", new Vector3(0f, 0f, 0f), new Vector2(1f, 1f), trigger: true);
@@ -53,12 +55,14 @@ public class PhysicsTests
         Assert.True(rb.Transform.Position.Y > 3f);
     }
 
-    [Fact]
-    public void A_falling_body_lands_on_a_solid_floor_reports_the_contact_and_stays_on_it()
+    [Theory]
+    [InlineData(BodyType2D.Dynamic)]
+    [InlineData(BodyType2D.Particle)]
+    public void A_falling_body_lands_on_a_solid_floor_reports_the_contact_and_stays_on_it(BodyType2D type)
     {
         using var host = new HeadlessHost();
         var rt = host.Runtime;
-        var (o, rb, ball) = Ball(rt, new Vector3(1f, 2f, 0.5f), radius: 0.2f);
+        var (o, rb, ball) = Ball(rt, new Vector3(1f, 2f, 0.5f), radius: 0.2f, type: type);
         var (_, floor) = Box(rt, "Floor", new Vector3(0f, -1f, 0f), new Vector2(10f, 1f), trigger: false);
 
         // Free fall first: after 0.5 s at −9.81 units/s² the speed is about 4.9 units/s down.
@@ -75,12 +79,13 @@ public class PhysicsTests
     }
 
     [Theory]
-    [InlineData(20f, 4000f, 4f)]     // a thrown coin
-    [InlineData(100f, 1000f, 0.2f)]  // a knocked-back boss
-    public void A_force_over_one_step_changes_the_speed_by_force_over_mass_times_the_step(float mass, float force, float expectedSpeed)
+    [InlineData(20f, 4000f, 4f, BodyType2D.Dynamic)]     // a thrown coin
+    [InlineData(20f, 4000f, 4f, BodyType2D.Particle)]
+    [InlineData(100f, 1000f, 0.2f, BodyType2D.Dynamic)]  // a knocked-back boss
+    public void A_force_over_one_step_changes_the_speed_by_force_over_mass_times_the_step(float mass, float force, float expectedSpeed, BodyType2D type)
     {
         using var host = new HeadlessHost();
-        var (_, rb, _) = Ball(host.Runtime, Vector3.Zero, radius: 0.2f);
+        var (_, rb, _) = Ball(host.Runtime, Vector3.Zero, radius: 0.2f, type: type);
         rb.GravityScale = 0f;
         rb.Mass = mass;
         host.RunFrames(1);
@@ -109,12 +114,14 @@ public class PhysicsTests
         Assert.Equal(4f, kinematic.Transform.Position.X, 2);
     }
 
-    [Fact]
-    public void Moving_the_object_moves_its_body_and_a_body_off_with_its_object_reports_nothing()
+    [Theory]
+    [InlineData(BodyType2D.Dynamic)]
+    [InlineData(BodyType2D.Particle)]
+    public void Moving_the_object_moves_its_body_and_a_body_off_with_its_object_reports_nothing(BodyType2D type)
     {
         using var host = new HeadlessHost();
         var rt = host.Runtime;
-        var (o, rb, ball) = Ball(rt, new Vector3(0f, 5f, 0f));
+        var (o, rb, ball) = Ball(rt, new Vector3(0f, 5f, 0f), type: type);
         rb.GravityScale = 0f;
         Box(rt, "Player", Vector3.Zero, new Vector2(1f, 1f), trigger: true);
         host.RunFrames(2);
@@ -136,12 +143,14 @@ public class PhysicsTests
     /// one would, with no push left from before it went off, the speed it had, its shape as it is
     /// now, and its reports.
     /// </summary>
-    [Fact]
-    public void A_body_turned_off_and_on_again_carries_nothing_over_but_its_speed_and_takes_its_new_shape()
+    [Theory]
+    [InlineData(BodyType2D.Dynamic)]
+    [InlineData(BodyType2D.Particle)]
+    public void A_body_turned_off_and_on_again_carries_nothing_over_but_its_speed_and_takes_its_new_shape(BodyType2D type)
     {
         using var host = new HeadlessHost();
         var rt = host.Runtime;
-        var (o, rb, ball) = Ball(rt, new Vector3(0f, 5f, 0f));
+        var (o, rb, ball) = Ball(rt, new Vector3(0f, 5f, 0f), type: type);
         rb.GravityScale = 0f;
         rb.Mass = 20f;
         var (_, target) = Box(rt, "Enemy", new Vector3(2f, 0f, 0f), new Vector2(0.5f, 0.5f), trigger: true);

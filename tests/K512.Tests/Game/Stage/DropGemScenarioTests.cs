@@ -13,12 +13,15 @@ namespace K512.Tests.Game.Stage;
 /// <summary>Dropped coins in a running stage: counted when made, thrown, landing, bouncing, collected or gone.</summary>
 public class DropGemScenarioTests
 {
-    /// <summary>A stand-in for the shooter's collider: a box tagged "Player" lying on the floor.</summary>
+    /// <summary>A stand-in for the shooter's collider: a box tagged "Player", in the car's category, lying on the floor.</summary>
     private static void PlaceShooter(float left, float right, bool trigger = false)
     {
         var o = new SceneObject("TestShooter", WorldManager.Instance.ArenaRoot);
         o.Transform.Position = new Vector3((left + right) / 2f, StageScene.FloorTop + 0.3f, 0f);
-        o.AddComponent(new BoxCollider2D { Size = new Vector2(right - left, 0.6f), Tag = DropGem.PlayerTag, IsTrigger = trigger });
+        o.AddComponent(new BoxCollider2D
+        {
+            Size = new Vector2(right - left, 0.6f), Tag = DropGem.PlayerTag, IsTrigger = trigger, CollisionCategories = ArenaCategories.Car,
+        });
     }
 
     private static int CoinSounds(GameDriver d) => RecordingAudioBackend.Of(d.Runtime).Played.Count(static p => p == "SFX/sfx_coin");
@@ -76,6 +79,7 @@ public class DropGemScenarioTests
     public void The_shooter_collects_a_coin_it_touches_whether_its_collider_is_solid_or_a_trigger(bool trigger)
     {
         using var d = StartStage(3, configure: RecordingAudioBackend.Install);
+        d.Game.player!.SceneObject.SetActive(false); // only the stand-in may take the coin
         PlaceShooter(-10f, 10f, trigger);
         int sounds = CoinSounds(d);
         var coin = DropGem.Create(new Vector3(0f, 0f, 0f), false)!;
