@@ -10,6 +10,7 @@ using K512.Engine.Time;
 using K512.Game.Common;
 using K512.Game.Platform;
 using K512.Game.Profile;
+using K512.Game.Stage;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -203,8 +204,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The stencil is where the UI's masks (the iris) mark their shapes.
         canvas = new RenderTarget2D(GraphicsDevice, CanvasWidth, CanvasHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
         renderer = new DrawListRenderer(GraphicsDevice, runtime!.Resources, runtime.Fonts, runtime.Log);
+        // A tool run draws its last frame only: its pictures decode while its frames are stepped.
+        if (tools.Fast) renderer.DecodeAhead(PicturesAhead(runtime));
         presenter = new SpriteBatch(GraphicsDevice);
     }
+
+    /// <summary>
+    /// The splash's logo and every atlas: a player's start decodes them once the first frame is on
+    /// screen (decoding beside the first frames slows them, as the decoders' large buffers make
+    /// the collector stop the game's thread), and uploads them a frame at a time during the
+    /// splash, so the lobby's first frame finds them ready.
+    /// </summary>
+    private static IEnumerable<string> PicturesAhead(GameRuntime rt) =>
+        rt.Resources.List(AtlasManager.Folder, ".png").Select(p => p + ".png").Prepend(Intro.Picture(Intro.Logo).Texture);
 
     protected override void Update(GameTime gameTime)
     {
@@ -321,6 +333,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         presenter.End();
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // presents the frame
+        tools.AfterPresent();
+        if (!firstPresented && !tools.Fast) renderer?.DecodeAhead(PicturesAhead(runtime!));
+        firstPresented = true;
+        renderer?.UploadOneDecoded();
+    }
+
     /// <summary>
     /// The game asked to start again (the console's data reset): this game ends, its files are
     /// released, and a new one opens on the same data folder from its first scene.
@@ -333,6 +354,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer?.Dispose();
         runtime = CreateRuntime();
         renderer = new DrawListRenderer(GraphicsDevice, runtime.Resources, runtime.Fonts, runtime.Log);
+        renderer.DecodeAhead(PicturesAhead(runtime));
         tools.BuildScene(runtime, GraphicsDevice);
         if (audioNotice is not null) runtime.Log.Write(LogLevel.Notice, audioNotice);
     }
@@ -390,6 +412,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (tools.TakesWindowInput) focusChange = active;
     }
 
+    private bool firstPresented;
     private bool? focusChange;
     private bool fastForwarding;
     private volatile bool quitSignalled;

@@ -36,6 +36,8 @@ public sealed class LaunchOptions
           --first-run           a --screenshot run starts with the splash and shows a new profile the intro, as a player's start does
           --daily-bonus         a --screenshot run opens today's login bonus if it is due (otherwise it counts as taken)
           --replay FILE         play a stage's replay (from the data folder's Replays/) in the window, then exit
+          --report-first-present  print "first-present TICKS" on standard output once the first frame is on screen
+                                (the monotonic stopwatch's ticks, for a start-up benchmark to compare with its own)
           --help                this text
         """;
 
@@ -52,6 +54,9 @@ public sealed class LaunchOptions
     public bool DrawProbe { get; private set; }
     public string? Language { get; private set; }
     public bool SamplePopup { get; private set; }
+
+    /// <summary>The moment the first frame is presented is printed, for a start-up benchmark.</summary>
+    public bool ReportFirstPresent { get; private set; }
 
     /// <summary>Changes to the simulated ad networks' settings, "key=value" pairs separated by commas.</summary>
     public string? AdSettings { get; private set; }
@@ -113,6 +118,7 @@ public sealed class LaunchOptions
                 case "--first-run": o.FirstRun = true; break;
                 case "--daily-bonus": o.DailyBonus = true; break;
                 case "--replay": o.ReadReplay(Value()); break;
+                case "--report-first-present": o.ReportFirstPresent = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: throw new LaunchOptionsException($"Unknown option '{arg}'");
             }

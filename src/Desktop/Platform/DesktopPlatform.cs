@@ -26,7 +26,7 @@ internal static class DesktopPlatform
             VideoAds = new SimulatedVideoAdNetwork(runtime, ads, random),
             // --offline keeps the table bucket away; the simulated networks have their own "offline".
             Reachability = ads.Offline ? new Offline() : new DesktopReachability(),
-            Store = DesktopStore.Create(runtime, options.StoreOutcome),
+            Store = new DeferredStore(() => DesktopStore.Create(runtime, options.StoreOutcome)),
             Analytics = DesktopAnalytics.Create(dataFolder, runtime.Clock),
             RemoteConfig = DesktopRemoteConfig.Create(cloud.HasBucket ? cloud : null, dataFolder),
             CloudFiles = cloud,

@@ -1,5 +1,6 @@
 using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using K512.Engine.Diagnostics;
 using K512.Engine.Rendering;
 using K512.Engine.Rendering.Text;
@@ -61,6 +62,24 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     public FontRegistry Fonts { get; }
+
+    /// <summary>Starts decoding these pictures off the game's thread, ahead of their first draw.</summary>
+    public void DecodeAhead(IEnumerable<string> texturePaths) => textures.DecodeAhead(texturePaths);
+
+    /// <summary>Uploads one picture decoded ahead, if one is ready; call after a frame is presented.</summary>
+    public void UploadOneDecoded() => textures.UploadOneDecoded();
+
+    /// <summary>
+    /// When set, every quad handed to the batch is also added here in drawing order, glyphs
+    /// included: the sprites of a frame, for a plain loop to draw again. Null in play.
+    /// </summary>
+    public List<DrawnQuad>? Recording
+    {
+        get => recorder?.Quads;
+        set => recorder = value is null ? null : new QuadRecorder(batch, value);
+    }
+
+    private QuadRecorder? recorder;
 
     public void Draw(DrawList list, int targetWidth, int targetHeight)
     {
@@ -165,7 +184,9 @@ internal sealed class DrawListRenderer : IDisposable
         // A flip swaps texture coordinates inside the same quad, so the pivot is mirrored too.
         if (scale.X < 0f) { scale.X = -scale.X; origin.X = sourceWidth - origin.X; effects |= SpriteEffects.FlipHorizontally; }
         if (scale.Y < 0f) { scale.Y = -scale.Y; origin.Y = sourceHeight - origin.Y; effects |= SpriteEffects.FlipVertically; }
-        batch.Draw(texture, Xna(c.Position), source, Premultiplied(c.Color), c.Rotation, origin, scale, effects, 0f);
+        var color = Premultiplied(c.Color);
+        batch.Draw(texture, Xna(c.Position), source, color, c.Rotation, origin, scale, effects, 0f);
+        recorder?.Quads.Add(new DrawnQuad(texture, source, Xna(c.Position), color, c.Rotation, origin, scale, effects));
     }
 
     private void DrawText(in DrawCommand c)
@@ -191,7 +212,8 @@ internal sealed class DrawListRenderer : IDisposable
                 float dx = c.Align switch { TextAlign.Center => -width / 2f, TextAlign.Right => -width, _ => 0f };
                 // The origin is in unscaled text space: the block's anchor seen from this line.
                 var origin = new Vector2(-dx, -row * lineHeight);
-                font.DrawText(batch, line, Xna(c.Position), color, c.Rotation, origin, scaleVector);
+                if (recorder is null) font.DrawText(batch, line, Xna(c.Position), color, c.Rotation, origin, scaleVector);
+                else font.DrawText(recorder, line, Xna(c.Position), color, c.Rotation, origin, scaleVector);
             }
             start = end + 1;
         }
@@ -218,5 +240,23 @@ internal sealed class DrawListRenderer : IDisposable
         stencilOutside.Dispose();
         noColour.Dispose();
         shapeTest.Dispose();
+    }
+}
+
+/// <summary>One quad as a sprite batch draws it.</summary>
+internal readonly record struct DrawnQuad(
+    Texture2D Texture, Rectangle? Source, Vector2 Position, XColor Color, float Rotation, Vector2 Origin, Vector2 Scale, SpriteEffects Effects);
+
+/// <summary>Draws glyph quads into the batch as the font would, and keeps each one.</summary>
+internal sealed class QuadRecorder(SpriteBatch batch, List<DrawnQuad> quads) : IFontStashRenderer
+{
+    public List<DrawnQuad> Quads { get; } = quads;
+
+    public GraphicsDevice GraphicsDevice => batch.GraphicsDevice;
+
+    public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, XColor color, float rotation, Vector2 scale, float depth)
+    {
+        batch.Draw(texture, pos, src, color, rotation, Vector2.Zero, scale, SpriteEffects.None, depth);
+        Quads.Add(new DrawnQuad(texture, src, pos, color, rotation, Vector2.Zero, scale, SpriteEffects.None));
     }
 }

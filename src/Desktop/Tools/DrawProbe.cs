@@ -11,7 +11,7 @@ namespace K512.Desktop.Tools;
 /// <summary>
 /// A fixed picture that exercises every kind of draw command, for a test to read back pixel by
 /// pixel: blending of straight alpha, clipping, turning about a pivot, scaled and tinted sprites
-/// with transparent texels, mirrored sprites, aligned text, and a box that changes colour when
+/// with transparent texels, mirrored sprites, a flashed sprite, aligned text, and a box that changes colour when
 /// clicked (the path from scripted input to the game). The test holds the expected colours.
 /// </summary>
 internal static class DrawProbe
@@ -77,6 +77,8 @@ internal static class DrawProbe
             list.Add(Sprite(new Vector2(700, 900), new Vector2(-200, 100), Color.White));
             // Tinted yellow at half alpha over blue: red × yellow = red, half over blue.
             list.Add(Sprite(new Vector2(100, 1020), new Vector2(200, 100), new Color(1f, 1f, 0f, 0.5f)));
+            // Flashed half way: the opaque texel washed half toward white, the clear one still clear.
+            list.Add(Sprite(new Vector2(400, 1020), new Vector2(200, 100), Color.White) with { Flash = 0.5f });
             // White text centred on x = 360.
             list.AddText(2, "Probe", new Vector2(360, 440), 80f, Color.White, TextAlign.Center);
             // Black text ending at x = 700.

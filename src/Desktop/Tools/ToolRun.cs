@@ -163,6 +163,18 @@ internal sealed class ToolRun
         return true;
     }
 
+    private bool presented;
+
+    /// <summary>After each frame is presented: a start-up benchmark hears of the first one.</summary>
+    public void AfterPresent()
+    {
+        if (presented) return;
+        presented = true;
+        if (!options.ReportFirstPresent) return;
+        Console.Out.WriteLine("first-present " + System.Diagnostics.Stopwatch.GetTimestamp().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Console.Out.Flush();
+    }
+
     private static void SaveCanvas(RenderTarget2D canvas, string path)
     {
         if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);

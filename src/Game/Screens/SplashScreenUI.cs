@@ -7,8 +7,10 @@ using K512.Game.Tables;
 namespace K512.Game.Screens;
 
 /// <summary>
-/// The first scene: the logo. On creation it takes away the reminders on show; a frame later it
-/// reads the player settings, the tables and the store; when the logo has played, the main scene loads.
+/// The first scene: the logo. On creation it takes away the reminders on show. Its first two
+/// frames are the backdrop alone, so the window shows a picture at once (a window draws its first
+/// picture after its second step); on the third it reads the player settings, the tables and the
+/// store, and the logo plays; when it has played, the main scene loads.
 /// </summary>
 public sealed partial class SplashScreenUI : Component
 {
@@ -19,9 +21,12 @@ public sealed partial class SplashScreenUI : Component
 
     protected override void Awake() => GamePlatform.Of(Runtime).Reminders.ClearDisplayed();
 
-    // The first frame after the splash was made.
-    protected override void Start()
+    protected override void Start() => StartSequence(PrepareAfterFirstPicture());
+
+    private IEnumerator<object?> PrepareAfterFirstPicture()
     {
+        yield return null;
+        yield return null;
         PlayerSettingManager.LoadPlayerSetting();
         SpecManager.Initialize();
         Purchaser.Instance?.Initialize();

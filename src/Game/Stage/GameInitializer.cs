@@ -60,6 +60,10 @@ public sealed class GameInitializer : Component
     {
         UIManager.Instance?.UpdateRevision(PlayerSettingManager.PlayerSetting.bundleVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         GameInstance.Instance?.GameInstanceStart();
+        // Everything start-up built lives on. Collected now, while the first lobby comes up, it is
+        // moved to the oldest generation once: otherwise the first collection in play, some stages
+        // later, would copy all of it in the middle of a frame.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>50 frames per second, no screen sleep, 720 pixels wide at the screen's aspect.</summary>

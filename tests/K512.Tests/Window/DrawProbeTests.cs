@@ -32,6 +32,8 @@ public sealed class DrawProbeTests(DrawProbeTests.Picture picture) : IClassFixtu
         { "mirrored sprite, opaque texel on the right", 680, 950, 255, 0, 0 },
         { "mirrored sprite, transparent texel on the left", 520, 950, 0, 0, 255 },
         { "tinted half-alpha sprite over blue", 120, 1070, 128, 0, 128 },
+        { "flashed sprite, opaque texel half way to white", 420, 1070, 255, 128, 128 },
+        { "flashed sprite, transparent texel leaves the blue", 580, 1070, 0, 0, 255 },
         { "the scripted click reached the button", 620, 1190, 255, 255, 0 },
     };
 

@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>A kind of block ("BlockSpec_Data").</summary>
-public sealed class BlockSpecData
+[TableRow]
+public sealed partial class BlockSpecData
 {
     public int UniqueID;
 

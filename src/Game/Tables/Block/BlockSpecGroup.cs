@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>Up to two blocks placed in a stage ("BlockSpec_Group"). Positions are canvas units.</summary>
-public sealed class BlockSpecGroup
+[TableRow]
+public sealed partial class BlockSpecGroup
 {
     public int UniqueID;
 

@@ -3,7 +3,8 @@ using K512.Engine.Tweening;
 namespace K512.Game.Tables;
 
 /// <summary>A path a block travels to and fro ("BlockSpec_Path").</summary>
-public sealed class BlockSpecPath
+[TableRow]
+public sealed partial class BlockSpecPath
 {
     public int UniqueID;
     public Ease EaseType;

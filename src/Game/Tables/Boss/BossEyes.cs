@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One eye drawn on a boss sprite ("EnemyEyes"); a boss has as many eyes as rows carry its name.</summary>
-public sealed class BossEyes
+[TableRow]
+public sealed partial class BossEyes
 {
     /// <summary>The boss's Sprite name.</summary>
     public string EnemyName = "";

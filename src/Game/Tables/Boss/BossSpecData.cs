@@ -4,7 +4,8 @@ using K512.Engine.Rendering;
 namespace K512.Game.Tables;
 
 /// <summary>A kind of boss ("BossSpec_Data").</summary>
-public sealed class BossSpecData
+[TableRow]
+public sealed partial class BossSpecData
 {
     public int UniqueID;
     public eBossType BossType;

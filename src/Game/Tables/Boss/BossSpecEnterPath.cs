@@ -3,7 +3,8 @@ using K512.Engine.Tweening;
 namespace K512.Game.Tables;
 
 /// <summary>A path a boss flies in on ("BossSpec_EnterPath").</summary>
-public sealed class BossSpecEnterPath
+[TableRow]
+public sealed partial class BossSpecEnterPath
 {
     public int UniqueID;
     public Ease EaseType;

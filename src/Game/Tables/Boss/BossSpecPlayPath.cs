@@ -3,7 +3,8 @@ using K512.Engine.Tweening;
 namespace K512.Game.Tables;
 
 /// <summary>The path a boss swings on while the stage is played ("BossSpec_PlayPath").</summary>
-public sealed class BossSpecPlayPath
+[TableRow]
+public sealed partial class BossSpecPlayPath
 {
     public int UniqueID;
     public Ease EaseType;

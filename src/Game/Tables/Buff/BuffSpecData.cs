@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One buff: a value rising linearly and a coin cost rising geometrically ("BuffSpec_Data").</summary>
-public sealed class BuffSpecData
+[TableRow]
+public sealed partial class BuffSpecData
 {
     public int UniqueID;
     public eBuffType BuffType;

@@ -3,7 +3,8 @@ using K512.Game.Profile;
 namespace K512.Game.Tables;
 
 /// <summary>One row of the string table: a key and its text in each of the twelve languages.</summary>
-public sealed class ConstStringDataSpec
+[TableRow]
+public sealed partial class ConstStringDataSpec
 {
     public string UniqueName = "";
     public string KO = "";

@@ -93,6 +93,9 @@ public sealed class LanguageManager : SingletonObject<LanguageManager>
     {
         if (GameRuntime.CurrentOrNull is not { } runtime) return;
         runtime.Fonts.Register(FontLibrary.DefaultName, LanguageFonts.ChainFor(currentLangType));
+        // The faces are read now, while the game starts, rather than by the first text that needs a
+        // fallback face (the first stage's), in the middle of play.
+        _ = runtime.Fonts.Faces(FontLibrary.DefaultName);
         Log.Notice("[LanguageManager] language {0}", currentLangType);
     }
 }

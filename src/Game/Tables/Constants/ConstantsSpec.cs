@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One row of "ConstantsDynamic": a value's name, its type text and its value text.</summary>
-public sealed class ConstantsSpec
+[TableRow]
+public sealed partial class ConstantsSpec
 {
     /// <summary>The <see cref="ConstantsDynamic"/> field it replaces, letter for letter.</summary>
     public string UniqueID = "";

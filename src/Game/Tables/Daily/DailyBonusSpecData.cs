@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One day of the login calendar ("DailyBonusSpec_Data").</summary>
-public sealed class DailyBonusSpecData
+[TableRow]
+public sealed partial class DailyBonusSpecData
 {
     /// <summary>Calendar day, from 1; the key.</summary>
     public int Day;

@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One daily quest ("DailyQuestSpec_Data").</summary>
-public sealed class DailyQuestSpecData
+[TableRow]
+public sealed partial class DailyQuestSpecData
 {
     /// <summary>The key; also the id the profile keeps the quest's progress under.</summary>
     public int UniqueID;

@@ -70,7 +70,10 @@ public sealed class CSVReader<T> where T : class, new()
     /// kept in <see cref="FailureText"/>). A cell that does not convert only leaves its field at the
     /// default; it is logged and kept in <see cref="Faults"/>.
     /// </summary>
-    public List<T>? ReadCSV()
+    public List<T>? ReadCSV() => ReadCSV(byReflection: false);
+
+    /// <summary>As <see cref="ReadCSV()"/>; by reflection whatever the row type when asked (the two must agree).</summary>
+    internal List<T>? ReadCSV(bool byReflection)
     {
         try
         {
@@ -85,7 +88,7 @@ public sealed class CSVReader<T> where T : class, new()
                 rows.Add(row);
             }
             ReportInvalidText(headerCells);
-            return GenSpecList(map, rows);
+            return GenSpecList(map, rows, byReflection);
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {
@@ -245,15 +248,26 @@ public sealed class CSVReader<T> where T : class, new()
         return map;
     }
 
-    /// <summary>One record per row, fields filled by column name.</summary>
-    public List<T> GenSpecList(OrderedDictionary<string, int> map, List<List<string>> rows)
+    /// <summary>
+    /// One record per row, fields filled by column name: through the setters written at build
+    /// time for a row marked <see cref="TableRowAttribute"/>, otherwise by reflection.
+    /// </summary>
+    public List<T> GenSpecList(OrderedDictionary<string, int> map, List<List<string>> rows) =>
+        GenSpecList(map, rows, byReflection: false);
+
+    /// <summary>As <see cref="GenSpecList(OrderedDictionary{string, int}, List{List{string}})"/>, by reflection whatever the row type.</summary>
+    internal List<T> GenSpecList(OrderedDictionary<string, int> map, List<List<string>> rows, bool byReflection)
     {
-        var columns = new List<(string Name, int Index, FieldInfo? Field)>(map.Count);
+        var generated = byReflection ? null : new T() as ITableRow;
+        var columns = new List<(string Name, int Index, FieldInfo? Field, int Generated)>(map.Count);
         foreach (var (name, index) in map)
         {
-            var field = typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            if (field is null) faults.Add(new TableFault(fileName, 1, name, "names no field of " + typeof(T).Name + ": the game ignores the column", Rejects: false));
-            columns.Add((name, index, field));
+            FieldInfo? field = null;
+            int slot = -1;
+            if (generated is not null) slot = generated.FieldOf(name);
+            else field = typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            if (field is null && slot < 0) faults.Add(new TableFault(fileName, 1, name, "names no field of " + typeof(T).Name + ": the game ignores the column", Rejects: false));
+            columns.Add((name, index, field, slot));
         }
 
         var result = new List<T>(rows.Count);
@@ -263,7 +277,7 @@ public sealed class CSVReader<T> where T : class, new()
             // Row numbers count the header as row 1.
             int rowNo = r + 2;
             var record = new T();
-            foreach (var (name, index, field) in columns)
+            foreach (var (name, index, field, slot) in columns)
             {
                 if (index >= row.Count)
                 {
@@ -273,12 +287,17 @@ public sealed class CSVReader<T> where T : class, new()
                 var cell = row[index];
                 if (cell.Length == 0) continue;
                 cell = cell.Replace("\\n", "\n").Replace("\\c", ",");
-                if (field is null)
+                if (field is null && slot < 0)
                 {
                     Log.Notice("No such spec column : {0}, filname: {1}", name, fileName);
                     continue;
                 }
-                if (SpecValue.TryParse(cell, field.FieldType, out var value, out var reason))
+                string reason;
+                if (slot >= 0)
+                {
+                    if (((ITableRow)record).TrySet(slot, cell, out reason)) continue;
+                }
+                else if (SpecValue.TryParse(cell, field!.FieldType, out var value, out reason))
                 {
                     field.SetValue(record, value);
                     continue;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace K512.Game.Tables;
 
 /// <summary>Cell text to field value, for the kinds a table row may hold.</summary>
-internal static class SpecValue
+public static class SpecValue
 {
     /// <summary>
     /// Numbers are read with a full stop for the decimal point whatever the machine's culture:
@@ -22,30 +22,21 @@ internal static class SpecValue
         }
         if (type == typeof(int))
         {
-            if (int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
-            {
-                value = i;
-                return true;
-            }
-            reason = long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
-                ? "is not a whole number within 32 bits" : "is not a whole number";
-            return false;
+            if (!TryParseInt(cell, out var i, out reason)) return false;
+            value = i;
+            return true;
         }
         if (type == typeof(float))
         {
-            if (!TableNumber.TryParseFloat(cell, out var f, out reason)) return false;
+            if (!TryParseFloat(cell, out var f, out reason)) return false;
             value = f;
             return true;
         }
         if (type == typeof(bool))
         {
-            if (bool.TryParse(cell, out var b))
-            {
-                value = b;
-                return true;
-            }
-            reason = "is not True or False";
-            return false;
+            if (!TryParseBool(cell, out var b, out reason)) return false;
+            value = b;
+            return true;
         }
         if (type.IsEnum)
         {
@@ -65,6 +56,46 @@ internal static class SpecValue
             return true;
         }
         throw new NotSupportedException("a field of type " + type.Name + " is not read from tables");
+    }
+
+    public static bool TryParseInt(string cell, out int value, out string reason)
+    {
+        reason = "";
+        if (int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return true;
+        reason = long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+            ? "is not a whole number within 32 bits" : "is not a whole number";
+        return false;
+    }
+
+    public static bool TryParseFloat(string cell, out float value, out string reason) => TableNumber.TryParseFloat(cell, out value, out reason);
+
+    public static bool TryParseBool(string cell, out bool value, out string reason)
+    {
+        reason = "";
+        if (bool.TryParse(cell, out value)) return true;
+        reason = "is not True or False";
+        return false;
+    }
+
+    /// <summary>As <see cref="TryParse"/> reads an enumeration, for a type known when the code is built.</summary>
+    public static bool TryParseEnum<TEnum>(string cell, bool flags, out TEnum value, out string reason) where TEnum : struct, Enum
+    {
+        reason = "";
+        if (!Enum.TryParse(cell, ignoreCase: false, out value))
+        {
+            reason = "is not a member of " + typeof(TEnum).Name;
+            return false;
+        }
+        if (Enum.IsDefined(value)) return true;
+        if (flags)
+        {
+            ulong all = 0;
+            foreach (var member in Enum.GetValues<TEnum>()) all |= Convert.ToUInt64(member, CultureInfo.InvariantCulture);
+            if ((Convert.ToUInt64(value, CultureInfo.InvariantCulture) & ~all) == 0) return true;
+        }
+        reason = "is not a member of " + typeof(TEnum).Name + " (no member has that number)";
+        value = default;
+        return false;
     }
 
     private static bool IsMember(Type type, object value)

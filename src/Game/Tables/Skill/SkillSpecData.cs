@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One skill bought with red gems ("SkillSpec_Data").</summary>
-public sealed class SkillSpecData
+[TableRow]
+public sealed partial class SkillSpecData
 {
     public int UniqueID;
 

@@ -4,7 +4,8 @@ namespace K512.Game.Tables;
 /// One stage level ("StageSpec_Data"): the boss and its strength, the blocks, the coin value and the
 /// background. The row's position is the level; <see cref="Level"/> is written for people reading the table.
 /// </summary>
-public sealed class StageSpecData
+[TableRow]
+public sealed partial class StageSpecData
 {
     public int Level;
     public int BossHp;

@@ -4,7 +4,8 @@ namespace K512.Game.Tables;
 /// One level of an upgrade ("UpgradeSpec_BPS", "UpgradeSpec_Power"). The row's position in the
 /// table is the level; <see cref="Level"/> is only written for people reading the table.
 /// </summary>
-public sealed class UpgradeSpecBPSAndPower
+[TableRow]
+public sealed partial class UpgradeSpecBPSAndPower
 {
     public int Level;
 

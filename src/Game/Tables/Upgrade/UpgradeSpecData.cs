@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>One shooter upgrade: its list icon and texts ("UpgradeSpec_Data").</summary>
-public sealed class UpgradeSpecData
+[TableRow]
+public sealed partial class UpgradeSpecData
 {
     public int UniqueID;
     public eUpgradeType UpgradeType;

@@ -1,7 +1,8 @@
 namespace K512.Game.Tables;
 
 /// <summary>A shooter look, following the bullet-power upgrade ("UpgradeSpec_ShooterSkin").</summary>
-public sealed class UpgradeSpecShooterSkin : UpgradeSpecSkinBase
+[TableRow]
+public sealed partial class UpgradeSpecShooterSkin : UpgradeSpecSkinBase
 {
     /// <summary>Resource path of the shooter object.</summary>
     public string SkinPrefabName = "";

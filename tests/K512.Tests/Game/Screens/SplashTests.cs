@@ -8,13 +8,17 @@ namespace K512.Tests.Game.Screens;
 public class SplashTests
 {
     [Fact]
-    public void The_splash_clears_shown_reminders_prepares_a_frame_later_and_its_logo_leads_into_the_intro_then_the_lobby()
+    public void The_splash_clears_shown_reminders_shows_its_first_picture_before_preparing_and_its_logo_leads_into_the_intro_then_the_lobby()
     {
         using var d = new GameDriver();
         var platform = FakePlatform.InstallOn(d.Runtime);
         var splash = K512.Game.SplashScene.Build(d.Runtime);
         Assert.Equal(1, platform.Reminders.DisplayedClears);
         Assert.False(splash.Prepared);
+        // The first frames draw the backdrop alone: the window has its picture before the tables are read.
+        d.RunFrames(2);
+        Assert.False(splash.Prepared);
+        Assert.False(K512.Game.Tables.SpecManager.IsInit);
         d.RunFrames(1);
         Assert.True(splash.Prepared);
         Assert.Null(d.FindComponent<GameInitializer>());
