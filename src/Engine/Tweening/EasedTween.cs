@@ -7,6 +7,7 @@ public abstract class EasedTween : Tween
     internal Func<float, float>? EaseCurve;
     internal float Overshoot = EaseFunctions.DefaultOvershoot;
     internal float Period = EaseFunctions.DefaultPeriod;
+    internal bool EaseFromDefault;   // the manager's default was taken at the start, so a replay takes it afresh
 
     private protected EasedTween(TweenManager manager, float duration) : base(manager, duration) { }
 
@@ -16,7 +17,17 @@ public abstract class EasedTween : Tween
     /// <summary>Takes the manager's default ease when none was chosen; called as the tween starts.</summary>
     private protected void ResolveEase()
     {
-        if (EaseType == Ease.Unset && EaseCurve is null) EaseType = Manager.DefaultEase;
+        if (EaseType != Ease.Unset || EaseCurve is not null) return;
+        EaseType = Manager.DefaultEase;
+        EaseFromDefault = true;
+    }
+
+    /// <summary>Before a replay: an ease taken from the manager's default is chosen again as it starts.</summary>
+    private protected void ForgetDefaultEase()
+    {
+        if (!EaseFromDefault) return;
+        EaseType = Ease.Unset;
+        EaseFromDefault = false;
     }
 
     /// <summary>

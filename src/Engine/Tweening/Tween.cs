@@ -46,6 +46,14 @@ public abstract class Tween
     // callback moved the tween elsewhere and stops walking its old timeline.
     private protected int jumpSerial;
 
+    // Bumped by every replay, so a kill that completes first notices the completion replayed it.
+    private int replaySerial;
+
+    // Kept by the manager: whether its list holds this tween, and the frame step it was replayed in
+    // (a tween replayed by a callback of that step waits for the next one, as a new tween would).
+    internal bool Listed;
+    internal int ReplayedInUpdate;
+
     private protected Tween(TweenManager manager, float duration)
     {
         if (!(duration >= 0f)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts zero or more seconds");
@@ -154,8 +162,9 @@ public abstract class Tween
         if (killed) return;
         if (complete && ParentSequence is null)
         {
+            int replays = replaySerial;
             Complete();
-            if (killed) return;
+            if (killed || replays != replaySerial) return;
         }
         killed = true;
         jumpSerial++;
@@ -316,6 +325,30 @@ public abstract class Tween
             delayPassed = false;
             delayElapsed = 0;
         }
+    }
+
+    /// <summary>
+    /// Puts the tween back to before its delay, to play a leg of <paramref name="duration"/> seconds,
+    /// alive again if it was killed or complete, and back on its manager. Callbacks and settings
+    /// stay; the start values are read again when it starts.
+    /// </summary>
+    private protected void Rearm(float duration)
+    {
+        if (ParentSequence is not null) throw new InvalidOperationException("A tween in a sequence is replayed by its sequence");
+        if (!(duration >= 0f)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween lasts zero or more seconds");
+        LegSeconds = duration;
+        killed = false;
+        complete = false;
+        started = false;
+        paused = false;
+        delayPassed = false;
+        delayElapsed = 0;
+        position = 0;
+        completedLoops = 0;
+        jumpSerial++;
+        legSerial++;
+        replaySerial++;
+        Manager.Relist(this);
     }
 
     private bool IsBackwardLeg(int leg) => LoopMode == LoopType.Yoyo && (leg & 1) == 1;

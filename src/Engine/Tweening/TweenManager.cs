@@ -16,6 +16,7 @@ public sealed class TweenManager(IRandomSource random)
     private readonly List<Tween> tweens = [];
     private bool updating;
     private int walking;   // loops over the list in progress; the list is compacted only when none is
+    private int updateSerial;   // counts frame steps; a tween replayed during one waits for the next
 
     /// <summary>The source the shakes draw their directions from.</summary>
     public IRandomSource Random { get; } = random;
@@ -77,7 +78,19 @@ public sealed class TweenManager(IRandomSource random)
     private T Add<T>(T tween) where T : Tween
     {
         tweens.Add(tween);
+        tween.Listed = true;
         return tween;
+    }
+
+    /// <summary>A replayed tween: back on the list unless it is still there, and not stepped again in a step under way.</summary>
+    internal void Relist(Tween tween)
+    {
+        if (!tween.Listed)
+        {
+            tweens.Add(tween);
+            tween.Listed = true;
+        }
+        tween.ReplayedInUpdate = updating ? updateSerial : 0;
     }
 
     /// <summary>
@@ -89,6 +102,7 @@ public sealed class TweenManager(IRandomSource random)
         if (updating) throw new InvalidOperationException("The tweens are already being updated");
         updating = true;
         walking++;
+        updateSerial++;
         try
         {
             // Tweens added by callbacks land past this count and wait for the next frame.
@@ -96,7 +110,7 @@ public sealed class TweenManager(IRandomSource random)
             for (int i = 0; i < count; i++)
             {
                 var tween = tweens[i];
-                if (!IsLiveTopLevel(tween) || tween.IsPaused) continue;
+                if (!IsLiveTopLevel(tween) || tween.IsPaused || tween.ReplayedInUpdate == updateSerial) continue;
                 float dt = tween.UnscaledTime ? unscaledDelta : scaledDelta;
                 // Under a time scale of 0 nothing scaled moves, starts or finishes.
                 if (!(dt > 0f)) continue;
@@ -124,12 +138,21 @@ public sealed class TweenManager(IRandomSource random)
     {
         ArgumentNullException.ThrowIfNull(target);
         int killed = 0;
-        ForEachLive(tween =>
+        int count = BeginWalk();
+        try
         {
-            if (!ReferenceEquals(tween.TargetObject, target)) return;
-            tween.Kill(complete);
-            killed++;
-        });
+            for (int i = 0; i < count; i++)
+            {
+                var tween = tweens[i];
+                if (!IsLiveTopLevel(tween) || !ReferenceEquals(tween.TargetObject, target)) continue;
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+        finally
+        {
+            EndWalk();
+        }
         return killed;
     }
 
@@ -145,33 +168,50 @@ public sealed class TweenManager(IRandomSource random)
     public void KillLinkedTo(SceneObject owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        ForEachLive(tween =>
-        {
-            if (tween.LinkedObject == owner) tween.Kill();
-            else if (tween is TweenSequence sequence) sequence.KillLinkedParts(owner);
-        });
-    }
-
-    public void KillAll(bool complete = false) => ForEachLive(tween => tween.Kill(complete));
-
-    /// <summary>
-    /// Visits the live top-level tweens present now. Kill callbacks may add tweens (not visited) or
-    /// kill more (skipped); the list is compacted only once no loop over it is running.
-    /// </summary>
-    private void ForEachLive(Action<Tween> visit)
-    {
-        walking++;
+        int count = BeginWalk();
         try
         {
-            int count = tweens.Count;
             for (int i = 0; i < count; i++)
-                if (IsLiveTopLevel(tweens[i])) visit(tweens[i]);
+            {
+                var tween = tweens[i];
+                if (!IsLiveTopLevel(tween)) continue;
+                if (tween.LinkedObject == owner) tween.Kill();
+                else if (tween is TweenSequence sequence) sequence.KillLinkedParts(owner);
+            }
         }
         finally
         {
-            walking--;
-            RemoveDeadWhenSafe();
+            EndWalk();
         }
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        int count = BeginWalk();
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (IsLiveTopLevel(tweens[i])) tweens[i].Kill(complete);
+        }
+        finally
+        {
+            EndWalk();
+        }
+    }
+
+    // A walk visits the top-level tweens present when it began (written out in each caller, so a
+    // kill by target, done at every turn of the car, makes no closure). Kill callbacks may add
+    // tweens (not visited) or kill more (skipped); the list is compacted only once no walk is running.
+    private int BeginWalk()
+    {
+        walking++;
+        return tweens.Count;
+    }
+
+    private void EndWalk()
+    {
+        walking--;
+        RemoveDeadWhenSafe();
     }
 
     private static bool IsLiveTopLevel(Tween t) => !t.IsKilled && t.ParentSequence is null;
@@ -188,7 +228,11 @@ public sealed class TweenManager(IRandomSource random)
         for (int read = 0; read < tweens.Count; read++)
         {
             var t = tweens[read];
-            if (!IsLiveTopLevel(t)) continue;
+            if (!IsLiveTopLevel(t))
+            {
+                t.Listed = false;
+                continue;
+            }
             tweens[write++] = t;
         }
         if (write < tweens.Count) tweens.RemoveRange(write, tweens.Count - write);

@@ -12,6 +12,7 @@ public static class TweenSettingsExtensions
     {
         tween.EaseType = ease;
         tween.EaseCurve = null;
+        tween.EaseFromDefault = false;
         return tween;
     }
 

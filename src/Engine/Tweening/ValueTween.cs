@@ -8,7 +8,7 @@ public abstract class ValueTween<T> : EasedTween where T : struct
 {
     private readonly Func<T> getter;
     private readonly Action<T> setter;
-    private readonly T endSetting;
+    private T endSetting;
     private bool relative;
     private bool fromSet;
     private T start;
@@ -49,6 +49,22 @@ public abstract class ValueTween<T> : EasedTween where T : struct
         start = isRelative ? Add(end, endSetting) : endSetting;
         fromSet = true;
         setter(start);
+        return this;
+    }
+
+    /// <summary>
+    /// Plays this same tween again toward <paramref name="endValue"/> over <paramref name="duration"/>
+    /// seconds, from the value the getter gives when it starts (after its delay), so an owner that
+    /// keeps one tween makes no new one for each move. It works on a playing, complete or killed
+    /// tween alike; its callbacks, ease, delay, loops, target and link stay, and a
+    /// <see cref="From"/> is forgotten. A tween whose link was destroyed is killed again on its next step.
+    /// </summary>
+    public ValueTween<T> Replay(T endValue, float duration)
+    {
+        Rearm(duration);
+        endSetting = endValue;
+        fromSet = false;
+        ForgetDefaultEase();
         return this;
     }
 

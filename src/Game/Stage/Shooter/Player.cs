@@ -236,7 +236,8 @@ public sealed partial class Player : Component
         if (StandsStill()) return;
         float lean = moveDir <= 0 ? leftStopEulerAngles.Z * 0.5f : rightStopEulerAngles.Z * 0.5f;
         float back = moveDir <= 0 ? leftStopEulerAngles2.Z : rightStopEulerAngles2.Z;
-        TiltSteps([(lean, angleAnimSecondsStop), (back, angleAnimSecondsStop), (0f, angleAnimSecondsStop * 0.5f)], StartRecoil);
+        recoilStart ??= StartRecoil;
+        TiltSteps((lean, angleAnimSecondsStop), (back, angleAnimSecondsStop), (0f, angleAnimSecondsStop * 0.5f), recoilStart);
     }
 
     private void StartRecoil()
@@ -253,7 +254,7 @@ public sealed partial class Player : Component
         var first = direction > 0 ? leftStopEulerAngles : rightStopEulerAngles;
         var second = direction > 0 ? leftStopEulerAngles2 : rightStopEulerAngles2;
         float s = angleAnimSecondsChangeDirection;
-        TiltSteps([(first.Z, s), (second.Z, s), (0f, s)], null);
+        TiltSteps((first.Z, s), (second.Z, s), (0f, s), null);
     }
 
     /// <summary>With reduced motion the body neither tilts nor bobs: it is set upright, and true is returned.</summary>
@@ -274,24 +275,25 @@ public sealed partial class Player : Component
         }
     }
 
-    /// <summary>Turns the body pivot through each angle in turn, each step starting when the last has ended.</summary>
-    private void TiltSteps((float Z, float Seconds)[] steps, Action? then)
+    /// <summary>Turns the body pivot through three angles in turn, each step starting when the last has ended.</summary>
+    private void TiltSteps((float Z, float Seconds) first, (float Z, float Seconds) second, (float Z, float Seconds) third, Action? then)
     {
         // One chain at a time: every caller kills the last one's tween first, so its next step never comes.
-        tiltSteps = steps;
+        tiltSteps[0] = first;
+        tiltSteps[1] = second;
+        tiltSteps[2] = third;
         tiltThen = then;
         tiltIndex = 0;
         NextTiltStep();
     }
 
-    private (float Z, float Seconds)[] tiltSteps = [];
+    private readonly (float Z, float Seconds)[] tiltSteps = new (float Z, float Seconds)[3];
     private Action? tiltThen;
+    private Action? recoilStart;
     private int tiltIndex;
 
-    // Made once, not for every step: the car sways at every turn, in the lobby too.
-    private Func<float>? tiltGetter;
-    private Action<float>? tiltSetter;
-    private Action? tiltNext;
+    // One tween for every step, replayed toward each new angle: the car sways at every turn, in the lobby too.
+    private ValueTween<float>? tiltTween;
 
     private void NextTiltStep()
     {
@@ -303,18 +305,22 @@ public sealed partial class Player : Component
             then?.Invoke();
             return;
         }
-        var axis = objRotateAxis.Transform;
         var step = tiltSteps[tiltIndex++];
-        // Tweened as a signed angle: the stored Euler angles run 0 to 360, and 350 → 5 would go the long way round.
-        tiltGetter ??= () => objRotateAxis is { } o ? SignedDegrees(o.Transform.LocalEulerAngles.Z) : 0f;
-        tiltSetter ??= z =>
+        if (tiltTween is not null)
         {
-            if (objRotateAxis is { } o) o.Transform.LocalEulerAngles = new Vector3(0f, 0f, z);
-        };
-        tiltNext ??= NextTiltStep;
-        Runtime.Tweens.To(tiltGetter, tiltSetter, step.Z, step.Seconds)
-            .SetTarget(axis).SetLink(SceneObject)
-            .OnComplete(tiltNext);
+            tiltTween.Replay(step.Z, step.Seconds);
+            return;
+        }
+        // Tweened as a signed angle: the stored Euler angles run 0 to 360, and 350 → 5 would go the long way round.
+        tiltTween = Runtime.Tweens.To(
+                () => objRotateAxis is { } o ? SignedDegrees(o.Transform.LocalEulerAngles.Z) : 0f,
+                z =>
+                {
+                    if (objRotateAxis is { } o) o.Transform.LocalEulerAngles = new Vector3(0f, 0f, z);
+                },
+                step.Z, step.Seconds)
+            .SetTarget(objRotateAxis.Transform).SetLink(SceneObject)
+            .OnComplete(NextTiltStep);
     }
 
     /// <summary>The character pops out, stays a second and goes back in, with a sound each way.</summary>
