@@ -241,18 +241,24 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         lastFlashStart = now;
         Runtime.Tweens.Kill(picture);
         picture.Brightness = 0f;
-        flashGetter ??= () => enemySpriteMaterial?.Brightness ?? 0f;
-        flashSetter ??= v =>
+        if (flashTween is not null)
         {
-            if (enemySpriteMaterial is { } p) p.Brightness = v;
-        };
-        Runtime.Tweens.To(flashGetter, flashSetter, FlashPeak, FlashSeconds)
+            // The picture is the target each time: a kill by the picture finds the flash.
+            flashTween.SetTarget(picture).Replay(FlashPeak, FlashSeconds);
+            return;
+        }
+        flashTween = Runtime.Tweens.To(
+                () => enemySpriteMaterial?.Brightness ?? 0f,
+                v =>
+                {
+                    if (enemySpriteMaterial is { } p) p.Brightness = v;
+                },
+                FlashPeak, FlashSeconds)
             .SetLoops(2, LoopType.Yoyo).SetTarget(picture).SetLink(SceneObject);
     }
 
-    // Made once, not on every hit: the flash runs many times a second under fire.
-    private Func<float>? flashGetter;
-    private Action<float>? flashSetter;
+    // One tween replayed on every hit, not a new one: the flash runs many times a second under fire.
+    private ValueTween<float>? flashTween;
 
     // Sprite names with a two-digit number, each made once: hits ask for them many times a second.
     private static readonly string?[] ComboNames = new string?[100];
@@ -276,9 +282,8 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         balloon.Transform.Position = at;
         balloon.Transform.LocalScale = Vector3.One;
         // Reduced motion: the balloon stays its size and only fades over the same half second.
-        if (LookOptions.ReducedMotion)
-            balloon.SceneObject.DoFade(() => balloon.Color, c => balloon.Color = c, 0f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
-        else balloon.Transform.DoScale(1.7f, 0.5f).OnComplete(() => ObjectPoolManager.Instance.Push(balloon));
+        var pop = balloon.GetComponent<BalloonPop>() ?? balloon.SceneObject.AddComponent<BalloonPop>();
+        pop.Play(fadeOnly: LookOptions.ReducedMotion);
     }
 
     private int splashCount;

@@ -104,6 +104,34 @@ public class StagePlayScenarioTests
         Assert.False(d.Game.player!.IsTouch);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_balloon_plays_out_and_goes_back_to_its_pool_each_time_it_is_taken(bool fadeOnly)
+    {
+        using var d = StartStage(StrongBossLevel);
+        UntilPlay(d);
+        SpriteRenderer? first = null;
+        for (int round = 0; round < 2; round++)
+        {
+            var balloon = ObjectPoolManager.Instance.Pop<SpriteRenderer>(WorldManager.Instance.ArenaRoot, ePoolName.BalloonText)!;
+            // The pool hands back the one just returned, so the second round plays the same balloon's tween again.
+            if (round == 1) Assert.Same(first, balloon);
+            first = balloon;
+            balloon.Color = Color.White;
+            balloon.Transform.LocalScale = Vector3.One;
+            var pop = balloon.GetComponent<BalloonPop>() ?? balloon.SceneObject.AddComponent<BalloonPop>();
+            pop.Play(fadeOnly);
+
+            d.RunFrames(12);
+            if (fadeOnly) Assert.InRange(balloon.Color.A, 0.05f, 0.95f);
+            else Assert.InRange(balloon.Transform.LocalScale.X, 1.05f, 1.65f);
+            Assert.True(balloon.SceneObject.ActiveInHierarchy);
+            d.RunFrames(14);
+            Assert.False(balloon.SceneObject.ActiveInHierarchy);
+        }
+    }
+
     [Fact]
     public void Two_seconds_of_hits_show_combo_balloons_01_to_03_and_a_missed_volley_starts_them_over()
     {
