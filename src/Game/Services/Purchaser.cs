@@ -92,11 +92,15 @@ public sealed class Purchaser : Singleton<Purchaser>
 
     protected override void Update()
     {
-        (string Text, bool IsWarning)[] lines;
+        (string Text, bool IsWarning)[] lines = [];
         lock (gate)
         {
-            lines = [.. logs];
-            logs.Clear();
+            // Most frames have nothing to log: no copy then, so an idle frame makes no garbage.
+            if (logs.Count > 0)
+            {
+                lines = [.. logs];
+                logs.Clear();
+            }
         }
         foreach (var (text, warning) in lines)
         {
