@@ -22,15 +22,27 @@ internal static class SweptCircle
                 break;
             }
         }
-        if (inside) return 0f;
+        return inside ? 0f : NearestOnOutline(p, points, out _);
+    }
+
+    /// <summary>Distance squared from <paramref name="p"/> to the nearest point of the polygon's outline, and that point.</summary>
+    private static float NearestOnOutline(Vector2 p, ReadOnlySpan<Vector2> points, out Vector2 nearest)
+    {
         float best = float.PositiveInfinity;
+        nearest = p;
         for (int i = 0; i < points.Length; i++)
         {
             var a = points[i];
             var e = points[(i + 1) % points.Length] - a;
             float len2 = e.LengthSquared();
             float s = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, e) / len2, 0f, 1f) : 0f;
-            best = MathF.Min(best, Vector2.DistanceSquared(p, a + e * s));
+            var q = a + e * s;
+            float d2 = Vector2.DistanceSquared(p, q);
+            if (d2 < best)
+            {
+                best = d2;
+                nearest = q;
+            }
         }
         return best;
     }
@@ -57,23 +69,7 @@ internal static class SweptCircle
             normal = normals[face];
             return deepest;
         }
-        float best = float.PositiveInfinity;
-        var nearest = p;
-        for (int i = 0; i < points.Length; i++)
-        {
-            var a = points[i];
-            var e = points[(i + 1) % points.Length] - a;
-            float len2 = e.LengthSquared();
-            float s = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, e) / len2, 0f, 1f) : 0f;
-            var q = a + e * s;
-            float d2 = Vector2.DistanceSquared(p, q);
-            if (d2 < best)
-            {
-                best = d2;
-                nearest = q;
-            }
-        }
-        float dist = MathF.Sqrt(best);
+        float dist = MathF.Sqrt(NearestOnOutline(p, points, out var nearest));
         normal = dist > 1e-9f ? (p - nearest) / dist : normals[face];
         return dist;
     }
