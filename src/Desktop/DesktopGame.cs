@@ -215,6 +215,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// the collector stop the game's thread), and uploads them a frame at a time during the
     /// splash, so the lobby's first frame finds them ready.
     /// </summary>
+    private readonly List<string> wantedPictures = [];
+
     private static IEnumerable<string> PicturesAhead(GameRuntime rt) =>
         rt.Resources.List(AtlasManager.Folder, ".png").Select(p => p + ".png").Prepend(Intro.Picture(Intro.Logo).Texture);
 
@@ -339,6 +341,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         tools.AfterPresent();
         if (!firstPresented && !tools.Fast) renderer?.DecodeAhead(PicturesAhead(runtime!));
         firstPresented = true;
+        // What the game named since: decoded beside the coming frames, after the first is shown.
+        K512.Engine.Rendering.PicturesAhead.Of(runtime!).TakeWanted(wantedPictures);
+        if (wantedPictures.Count > 0)
+        {
+            renderer?.DecodeAhead(wantedPictures);
+            wantedPictures.Clear();
+        }
         renderer?.UploadOneDecoded();
     }
 

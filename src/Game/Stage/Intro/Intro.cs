@@ -51,6 +51,9 @@ public sealed partial class Intro : Component
             completeAction?.Invoke();
             return;
         }
+        // The cuts after the first are decoded while the first ones show.
+        if (GameRuntime.CurrentOrNull is { } runtime)
+            foreach (var panel in Panels) PicturesAhead.Of(runtime).Want(Picture(panel).Texture);
         var intro = CommonProcedure.CreateInstance<Intro>(TemplatePath);
         if (intro is null)
         {

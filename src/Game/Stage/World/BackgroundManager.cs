@@ -70,6 +70,10 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
         if (row.IsRaining) effectRain?.Play();
         if (row.IsHeavyRaining) effectHeavyRain?.Play();
         if (row.IsFallout) effectFallout?.Play();
+
+        // The next level may move to the next world: its picture is decoded while this one plays.
+        if (BackgroundTemplates.PictureOf(SpecManager.StageSpecManager.GetStageData(row.Level + 1).BGPrefab) is { } next)
+            PicturesAhead.Of(Runtime).Want(next);
     }
 
     protected override void Update()

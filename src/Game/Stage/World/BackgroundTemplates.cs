@@ -38,6 +38,14 @@ public static class BackgroundTemplates
 
     public static string PathOf(int world) => string.Format(CultureInfo.InvariantCulture, PathFormat, world);
 
+    /// <summary>The picture of the background at <paramref name="prefabPath"/>, or null for a path that is none of the ten.</summary>
+    public static string? PictureOf(string prefabPath)
+    {
+        for (int w = 1; w <= WorldCount; w++)
+            if (string.Equals(PathOf(w), prefabPath, StringComparison.Ordinal)) return string.Format(CultureInfo.InvariantCulture, PictureFormat, w);
+        return null;
+    }
+
     public static void Register(TemplateCatalog templates)
     {
         for (int w = 1; w <= WorldCount; w++)
