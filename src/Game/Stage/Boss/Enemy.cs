@@ -305,9 +305,8 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         splash.Sprite = AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_Effect, name);
         var colour = colorSplashEffect[random.Range(0, colorSplashEffect.Count)];
         splash.Color = colour with { A = random.Range(0.6f, 0.8f) };
-        Runtime.Tweens.ToAlpha(() => splash.Color, c => splash.Color = c, 0f, 2f)
-            .SetTarget(splash).SetLink(splash.SceneObject)
-            .OnComplete(() => ObjectPoolManager.Instance.Push(splash));
+        var fade = splash.GetComponent<SplashFade>() ?? splash.SceneObject.AddComponent<SplashFade>();
+        fade.Play();
     }
 
     /// <summary>Death: with <paramref name="isClear"/> the coin burst, destroy effect, shake and sound; without, a silent removal.</summary>

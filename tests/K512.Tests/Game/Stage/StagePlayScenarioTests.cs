@@ -133,6 +133,31 @@ public class StagePlayScenarioTests
     }
 
     [Fact]
+    public void An_ink_splash_fades_from_its_own_alpha_and_goes_back_to_its_pool_each_time_it_is_taken()
+    {
+        using var d = StartStage(StrongBossLevel);
+        UntilPlay(d);
+        SpriteRenderer? first = null;
+        foreach (float alpha in new[] { 0.8f, 0.6f })
+        {
+            var splash = ObjectPoolManager.Instance.Pop<SpriteRenderer>(WorldManager.Instance.ArenaRoot, ePoolName.Splash)!;
+            // The pool hands back the one just returned, so the second round replays the same splash's fade.
+            if (first is not null) Assert.Same(first, splash);
+            first = splash;
+            splash.Color = Color.White with { A = alpha };
+            var fade = splash.GetComponent<SplashFade>() ?? splash.SceneObject.AddComponent<SplashFade>();
+            fade.Play();
+
+            // Half of the two seconds, eased out: a quarter of this round's own alpha is left, not of the last one's.
+            d.RunFrames(50);
+            Assert.InRange(splash.Color.A, alpha * 0.1f, alpha * 0.5f);
+            Assert.True(splash.SceneObject.ActiveInHierarchy);
+            d.RunFrames(52);
+            Assert.False(splash.SceneObject.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void Two_seconds_of_hits_show_combo_balloons_01_to_03_and_a_missed_volley_starts_them_over()
     {
         using var d = StartStage(StrongBossLevel);
