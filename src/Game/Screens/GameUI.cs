@@ -134,9 +134,13 @@ public sealed partial class GameUI : Component
         Runtime.Tweens.Kill(textCoin);
         textCoin.Transform.LocalScale = Vector3.One;
         PlaceCoinIcon();
-        if (value > 0 && !LookOptions.ReducedMotion)
-            textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
+        if (value <= 0 || LookOptions.ReducedMotion) return;
+        // One pulse replayed on every gain, not a new one: coins come in many times a second.
+        if (coinPulse is not null) coinPulse.Replay(new Vector3(Constants.CoinGetAnimScale), Constants.CoinGetAnimTime);
+        else coinPulse = textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
     }
+
+    private ValueTween<Vector3>? coinPulse;
 
     // The text measures its new width at once, so the icon is placed in the same frame.
     private void PlaceCoinIcon()
