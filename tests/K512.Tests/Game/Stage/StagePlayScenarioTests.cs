@@ -230,8 +230,10 @@ public class StagePlayScenarioTests
 
         var eye = eyes[0];
         var looks = new HashSet<Vector3>();
-        bool blinked = false;
-        for (int frame = 0; frame < 300; frame++)
+        int blinks = 0;
+        bool shut = false;
+        // 15 s: at most 5 s open and a third of a second shut a round, so two blinks at the least.
+        for (int frame = 0; frame < 750; frame++)
         {
             d.RunFrames(1);
             var at = eye.spriteEyeball!.Transform.LocalPosition;
@@ -239,10 +241,12 @@ public class StagePlayScenarioTests
             Assert.InRange(at.Y, -EnemyEye.eyeballRadius, EnemyEye.eyeballRadius);
             looks.Add(at);
             var lid = eye.spriteAnimEyelid!;
-            blinked |= lid.SceneObject.ActiveInHierarchy && lid.spriteRenderer!.Sprite?.Name == "eye_lid_04";
+            bool nowShut = lid.SceneObject.ActiveInHierarchy && lid.spriteRenderer!.Sprite?.Name == "eye_lid_04";
+            if (nowShut && !shut) blinks++;
+            shut = nowShut;
         }
-        Assert.True(looks.Count > 10, $"the eyeball moved through {looks.Count} places in 6 s");
-        Assert.True(blinked, "no blink in 6 s");
+        Assert.True(looks.Count > 20, $"the eyeball moved through {looks.Count} places in 15 s");
+        Assert.True(blinks >= 2, $"{blinks} blinks in 15 s");
 
         // A disabled eye stops glancing.
         eye.SceneObject.SetActive(false);
