@@ -93,6 +93,7 @@ public sealed partial class GameUI : Component
     {
         UpdateStageLevel(DataManager.Instance.Data.StageLevel);
         UpdateCoinAmount(0);
+        WriteCountTexts(GameInstance.Instance?.BulletCount ?? 0);
         UpdateBulletCount();
         CommonProcedure.SetActive(objBulletCount, true);
         CommonProcedure.SetActive(imageReadyGo?.SceneObject, false);
@@ -157,6 +158,12 @@ public sealed partial class GameUI : Component
 
     // The count changes with every shot under fire: each number's text is written once.
     private static readonly string?[] CountTexts = new string?[10000];
+
+    /// <summary>Writes the texts of every count from <paramref name="most"/> down to 0 now, as a stage starts, so the countdown under fire writes none.</summary>
+    public static void WriteCountTexts(int most)
+    {
+        for (int n = Math.Min(most, CountTexts.Length - 1); n >= 0; n--) CountText(n);
+    }
 
     public static string CountText(int n) =>
         (uint)n < (uint)CountTexts.Length

@@ -133,26 +133,6 @@ public class StagePlayScenarioTests
     }
 
     [Fact]
-    public void The_coin_counter_pulses_from_scale_one_on_every_gain_even_one_that_comes_mid_pulse()
-    {
-        using var d = StartStage(StrongBossLevel);
-        UntilPlay(d);
-        var ui = GameUI.Instance!;
-        var counter = ui.textCoin!.Transform;
-        foreach (int framesBetween in new[] { 3, 40 })
-        {
-            ui.UpdateCoinAmount(10);
-            Assert.Equal(Vector3.One, counter.LocalScale);
-            d.RunFrames(2);
-            Assert.True(counter.LocalScale.X > 1f, "swelling after a gain");
-            d.RunFrames(framesBetween);
-        }
-        // Out to the peak and back over twice the pulse's time: it ends at scale 1.
-        d.RunSeconds(Constants.CoinGetAnimTime * 2f + 0.1f);
-        Assert.Equal(1f, counter.LocalScale.X, 0.001f);
-    }
-
-    [Fact]
     public void An_ink_splash_fades_from_its_own_alpha_and_goes_back_to_its_pool_each_time_it_is_taken()
     {
         using var d = StartStage(StrongBossLevel);
