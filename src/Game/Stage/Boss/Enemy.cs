@@ -202,7 +202,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         if (critical)
         {
             if (AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_UI, "ui_msg_critical") is { } sign) ShowBalloon(sign, 16, p);
-            var effect = CommonProcedure.CreateInstanceUnder(Arena, CriticalEffectPath);
+            var effect = CriticalBurst();
             if (effect is not null) effect.Transform.Position = Transform.Position;
             damage *= Constants.DefaultCriticalDamageRatio;
         }
@@ -284,6 +284,29 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         // Reduced motion: the balloon stays its size and only fades over the same half second.
         var pop = balloon.GetComponent<BalloonPop>() ?? balloon.SceneObject.AddComponent<BalloonPop>();
         pop.Play(fadeOnly: LookOptions.ReducedMotion);
+    }
+
+    // Critical bursts that have played, kept to be shown again: criticals come many times a second.
+    private readonly Stack<SceneObject> idleBursts = new();
+
+    private SceneObject? CriticalBurst()
+    {
+        while (idleBursts.TryPop(out var idle))
+        {
+            if (!idle.IsAlive) continue;
+            // Last under the arena, where a new one would go, so it draws over the earlier ones.
+            idle.SetAsLastSibling();
+            idle.SetActive(true);
+            return idle;
+        }
+        var effect = CommonProcedure.CreateInstanceUnder(Arena, CriticalEffectPath);
+        if (effect?.GetComponent<FrameEffect>() is { } frames)
+            frames.Finished = () =>
+            {
+                effect.SetActive(false);
+                idleBursts.Push(effect);
+            };
+        return effect;
     }
 
     private int splashCount;

@@ -82,6 +82,38 @@ public class SpriteAnimationAndAtlasTests
     }
 
     [Fact]
+    public void A_frame_effect_removes_itself_unless_kept_and_a_kept_one_plays_whole_each_time_it_is_shown()
+    {
+        using var d = new GameDriver().MakeCurrent();
+        var (kept, renderer, anim) = Animation(d, delay: 0f, playAuto: false);
+        var effect = kept.AddComponent<FrameEffect>();
+        effect.animation = anim;
+        int finished = 0;
+        effect.Finished = () =>
+        {
+            finished++;
+            kept.SetActive(false);
+        };
+        var (plain, _, plainAnim) = Animation(d, delay: 0f, playAuto: false);
+        plain.AddComponent<FrameEffect>().animation = plainAnim;
+        for (int round = 1; round <= 2; round++)
+        {
+            if (round == 2) kept.SetActive(true);
+            var runs = new List<string>();
+            for (int i = 0; i < 15; i++)
+            {
+                d.RunFrames(1);
+                if (runs.Count == 0 || runs[^1] != Shown(renderer)) runs.Add(Shown(renderer));
+            }
+            Assert.Equal(["frame0", "frame1", "frame2", "frame3", "-"], runs);
+            Assert.Equal(round, finished);
+            Assert.True(kept.IsAlive);
+            Assert.False(kept.ActiveInHierarchy);
+        }
+        Assert.False(plain.IsAlive);
+    }
+
+    [Fact]
     public void Disabled_mid_play_it_stops_without_calling_back_and_enabled_again_it_starts_over_after_the_delay()
     {
         using var d = new GameDriver().MakeCurrent();
