@@ -26,7 +26,8 @@ public interface IAudioBackend
 
 /// <summary>
 /// Plays nothing and knows every clip's length as 0; the headless host's backend. A looped voice
-/// goes on until it is stopped, as it would if heard; any other has ended at once.
+/// goes on until it is stopped, as it would if heard; any other has ended at once, so every one of
+/// those is the same ended voice (heard at no volume), and a shot under fire makes no garbage.
 /// </summary>
 public sealed class SilentAudioBackend(Resources.ResourceStore resources) : IAudioBackend
 {
@@ -35,15 +36,30 @@ public sealed class SilentAudioBackend(Resources.ResourceStore resources) : IAud
 
     public IAudioClip? Load(string path) => resources.Exists(path) ? new Clip(path) : null;
 
-    public IAudioVoice Play(IAudioClip clip, float volume, bool loop) => new Voice(loop) { Volume = volume };
+    public IAudioVoice Play(IAudioClip clip, float volume, bool loop) => loop ? new LoopedVoice { Volume = volume } : Ended;
+
+    private static readonly EndedVoice Ended = new();
 
     private sealed record Clip(string Path) : IAudioClip { public float Length => 0f; }
 
-    private sealed class Voice(bool loop) : IAudioVoice
+    private sealed class LoopedVoice : IAudioVoice
     {
         private bool stopped;
-        public bool IsPlaying => loop && !stopped;
+        public bool IsPlaying => !stopped;
         public float Volume { get; set; }
         public void Stop() => stopped = true;
+    }
+
+    private sealed class EndedVoice : IAudioVoice
+    {
+        public bool IsPlaying => false;
+
+        public float Volume
+        {
+            get => 0f;
+            set { }
+        }
+
+        public void Stop() { }
     }
 }

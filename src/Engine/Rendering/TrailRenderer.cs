@@ -34,6 +34,9 @@ public sealed class TrailRenderer : WorldRenderer
     {
         base.OnEnable();
         points.Clear();
+        // Room for a point a frame over the trail's seconds, made once: a pooled object shown again
+        // does not grow its list on its first long flights.
+        points.EnsureCapacity((int)MathF.Ceiling(Time / global::K512.Engine.Time.FrameTime.FrameSeconds) + 2);
     }
 
     protected internal override void LateUpdate()

@@ -63,12 +63,20 @@ public abstract class Component
     /// Starts a timed step sequence owned by this component. It runs at once up to its first wait,
     /// and stops when the component is disabled or destroyed.
     /// </summary>
-    public SequenceHandle StartSequence(IEnumerator<object?> steps)
+    public SequenceHandle StartSequence(IEnumerator<object?> steps) => StartSequence(steps, null);
+
+    /// <summary>
+    /// Starts a sequence as <see cref="StartSequence(IEnumerator{object?})"/>, on <paramref name="reuse"/>
+    /// when it is a finished or stopped handle of this component's: a run played many times a second
+    /// makes no new handle.
+    /// </summary>
+    public SequenceHandle StartSequence(IEnumerator<object?> steps, SequenceHandle? reuse)
     {
-        var handle = Runtime.Sequences.Start(steps, this);
+        if (reuse is not null && reuse.Owner != this) reuse = null;
+        var handle = Runtime.Sequences.Start(steps, this, reuse);
         if (!handle.IsRunning) return handle;
-        if (firstSequence is null || !firstSequence.IsRunning) firstSequence = handle;
-        else (moreSequences ??= []).Add(handle);
+        if (firstSequence is null || !firstSequence.IsRunning || firstSequence == handle) firstSequence = handle;
+        else if (moreSequences is null || !moreSequences.Contains(handle)) (moreSequences ??= []).Add(handle);
         return handle;
     }
 

@@ -16,6 +16,10 @@ public sealed class SequenceHandle
     internal Func<bool>? Condition;
     internal SequenceHandle? Awaited;
 
+    // Kept by the scheduler: whether its list holds this handle, and the step it was started in.
+    internal bool Listed;
+    internal int StartedInStep;
+
     public bool IsRunning { get; internal set; } = true;
 
     public void Stop()

@@ -17,12 +17,36 @@ public sealed class SequenceScheduler(FrameTime time, LogHub log)
 
     public int Count => running.Count;
 
-    public SequenceHandle Start(IEnumerator<object?> steps, Scene.Component? owner = null)
+    // Counts the steps, so that a handle started again during a step waits for the next one, as a new handle would.
+    private int stepSerial;
+    private bool stepping;
+
+    /// <param name="reuse">
+    /// A handle of this scheduler that has finished or was stopped, started again instead of a new
+    /// one: for an owner that plays the same short run many times a second. Whoever holds it sees
+    /// it running again. A handle still running is not reused.
+    /// </param>
+    public SequenceHandle Start(IEnumerator<object?> steps, Scene.Component? owner = null, SequenceHandle? reuse = null)
     {
-        var handle = new SequenceHandle(this) { Owner = owner };
+        SequenceHandle handle;
+        if (reuse is { IsRunning: false } && reuse.Scheduler == this)
+        {
+            handle = reuse;
+            handle.Frames.Clear();
+            handle.Condition = null;
+            handle.Awaited = null;
+            handle.IsRunning = true;
+        }
+        else handle = new SequenceHandle(this);
+        handle.Owner = owner;
+        handle.StartedInStep = stepping ? stepSerial : 0;
         handle.Frames.Push(steps);
         Advance(handle);
-        if (handle.IsRunning) running.Add(handle);
+        if (handle.IsRunning && !handle.Listed)
+        {
+            running.Add(handle);
+            handle.Listed = true;
+        }
         return handle;
     }
 
@@ -31,13 +55,27 @@ public sealed class SequenceScheduler(FrameTime time, LogHub log)
     {
         snapshot.Clear();
         snapshot.AddRange(running);
-        foreach (var h in snapshot)
+        stepping = true;
+        stepSerial++;
+        try
         {
-            if (!h.IsRunning) continue;
-            if (h.Owner is { } owner && !owner.CanRunSequences) continue;
-            if (Ready(h)) Advance(h);
+            foreach (var h in snapshot)
+            {
+                if (!h.IsRunning || h.StartedInStep == stepSerial) continue;
+                if (h.Owner is { } owner && !owner.CanRunSequences) continue;
+                if (Ready(h)) Advance(h);
+            }
         }
-        running.RemoveAll(static h => !h.IsRunning);
+        finally
+        {
+            stepping = false;
+        }
+        running.RemoveAll(static h =>
+        {
+            if (h.IsRunning) return false;
+            h.Listed = false;
+            return true;
+        });
     }
 
     private bool Ready(SequenceHandle h) => h.Kind switch

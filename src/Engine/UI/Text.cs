@@ -13,7 +13,9 @@ namespace K512.Engine.UI;
 public sealed class Text : Graphic
 {
     private string value = "";
-    private TextLayout? layout;
+    // One layout per text, refilled whenever its key changes: its lines and buffers are reused.
+    private readonly TextLayout layout = new();
+    private bool hasLayout;
     private (string Text, float Size, float? Width, string? Font, int Version) layoutKey;
 
     public Text() => RaycastTarget = false;
@@ -43,6 +45,7 @@ public sealed class Text : Graphic
     /// <summary>
     /// The lines as laid out in the node's own rectangle, before any scale: a text whose popup
     /// grows from a point keeps its lines and is drawn smaller, never broken one letter a line.
+    /// The text keeps one layout and refills it when it changes: read it, do not keep it.
     /// </summary>
     public TextLayout CurrentLayout() => Measure(Wrap ? RectTransform.LocalSize.X : null);
 
@@ -52,14 +55,15 @@ public sealed class Text : Graphic
     {
         var fonts = Runtime.Fonts;
         var key = (value, FontSize, width, Font, fonts.Version);
-        if (layout is not null && layoutKey == key) return layout;
+        if (hasLayout && layoutKey == key) return layout;
         // Nothing breaks in more room: a layout in which no paragraph broke holds for any wider
         // line too, so a text whose node pulses in scale is not laid out again every frame.
-        if (layout is not null && layoutUnbroken && width is { } wider && layoutKey.Width is { } laidOut && wider >= laidOut
+        if (hasLayout && layoutUnbroken && width is { } wider && layoutKey.Width is { } laidOut && wider >= laidOut
             && layoutKey with { Width = width } == key)
             return layout;
         layoutKey = key;
-        layout = TextLayouter.Layout(value, fonts.Faces(Font), FontSize, width);
+        TextLayouter.Layout(layout, value, fonts.Faces(Font), FontSize, width);
+        hasLayout = true;
         layoutUnbroken = layout.Lines.Count == Paragraphs(value);
         return layout;
     }

@@ -32,19 +32,32 @@ public static class NumericExtension
     public static string ToUnitString(this float value)
     {
         if (!(value >= 0f)) return value.ToString(Format); // negative, and NaN
-        if (value < 10_000f) return Rounded(value, 0, "{0:n0}");
-        if (value < 100_000f) return Rounded(value / 1_000f, 1, "{0:F1}K");
-        if (value < 1_000_000f) return Rounded(value / 1_000f, 0, "{0:F0}K");
-        return Rounded(value / 1_000_000f, 2, "{0:F2}M");
+        if (value < 10_000f) return Rounded(value, 0, "{0:n0}", Exact);
+        if (value < 100_000f) return Rounded(value / 1_000f, 1, "{0:F1}K", TenthsOfK);
+        if (value < 1_000_000f) return Rounded(value / 1_000f, 0, "{0:F0}K", WholeK);
+        return Rounded(value / 1_000_000f, 2, "{0:F2}M", HundredthsOfM);
     }
+
+    // Each short text is written once and kept, by its row and its rounded amount in that row's
+    // steps: a counter that changes many times a second under fire makes no new text for an amount
+    // it has shown before. The rows reach one step past their top (100.0K, 1000K); millions are
+    // kept up to 100.00M and written afresh beyond.
+    private static readonly string?[] Exact = new string?[10_001];
+    private static readonly string?[] TenthsOfK = new string?[1_001];
+    private static readonly string?[] WholeK = new string?[1_001];
+    private static readonly string?[] HundredthsOfM = new string?[10_001];
+    private static readonly decimal[] StepsPerUnit = [1m, 10m, 100m];
 
     // Halves go away from zero, where the runtime's own formatting would round an exact half to
     // even (12,250 would read 12.2K). The float goes to decimal at its 7 significant digits, so
     // 12.35f (stored a hair above) and 12.25f (stored exactly) round alike, as a player reads them.
-    private static string Rounded(float value, int decimals, string format)
+    private static string Rounded(float value, int decimals, string format, string?[] made)
     {
         if (value >= 1e15f || float.IsInfinity(value)) return string.Format(Format, format, value); // beyond any amount
         var rounded = Math.Round((decimal)value, decimals, MidpointRounding.AwayFromZero);
-        return string.Format(Format, format, rounded);
+        // The text depends on the rounded amount alone, a whole number of steps.
+        decimal steps = rounded * StepsPerUnit[decimals];
+        if (steps >= made.Length) return string.Format(Format, format, rounded);
+        return made[(int)steps] ??= string.Format(Format, format, rounded);
     }
 }

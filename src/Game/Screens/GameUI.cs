@@ -93,6 +93,7 @@ public sealed partial class GameUI : Component
     {
         UpdateStageLevel(DataManager.Instance.Data.StageLevel);
         UpdateCoinAmount(0);
+        WriteCountTexts(GameInstance.Instance?.BulletCount ?? 0);
         UpdateBulletCount();
         CommonProcedure.SetActive(objBulletCount, true);
         CommonProcedure.SetActive(imageReadyGo?.SceneObject, false);
@@ -134,9 +135,13 @@ public sealed partial class GameUI : Component
         Runtime.Tweens.Kill(textCoin);
         textCoin.Transform.LocalScale = Vector3.One;
         PlaceCoinIcon();
-        if (value > 0 && !LookOptions.ReducedMotion)
-            textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
+        if (value <= 0 || LookOptions.ReducedMotion) return;
+        // One pulse replayed on every gain, not a new one: coins come in many times a second.
+        if (coinPulse is not null) coinPulse.Replay(new Vector3(Constants.CoinGetAnimScale), Constants.CoinGetAnimTime);
+        else coinPulse = textCoin.Transform.DoScale(Constants.CoinGetAnimScale, Constants.CoinGetAnimTime).SetLoops(2, LoopType.Yoyo).SetTarget(textCoin).SetLink(SceneObject);
     }
+
+    private ValueTween<Vector3>? coinPulse;
 
     // The text measures its new width at once, so the icon is placed in the same frame.
     private void PlaceCoinIcon()
@@ -153,6 +158,12 @@ public sealed partial class GameUI : Component
 
     // The count changes with every shot under fire: each number's text is written once.
     private static readonly string?[] CountTexts = new string?[10000];
+
+    /// <summary>Writes the texts of every count from <paramref name="most"/> down to 0 now, as a stage starts, so the countdown under fire writes none.</summary>
+    public static void WriteCountTexts(int most)
+    {
+        for (int n = Math.Min(most, CountTexts.Length - 1); n >= 0; n--) CountText(n);
+    }
 
     public static string CountText(int n) =>
         (uint)n < (uint)CountTexts.Length

@@ -36,6 +36,47 @@ public class SequenceTests
         Assert.Equal(frames, stamps[1] - stamps[0]);
     }
 
+    /// <summary>
+    /// A finished or stopped handle started again runs the new steps as a new handle would: once a
+    /// frame, resumed from the next frame even when restarted inside a step; a running handle is not taken.
+    /// </summary>
+    [Fact]
+    public void A_handle_started_again_runs_its_new_steps_like_a_new_one()
+    {
+        using var host = new HeadlessHost();
+        var owner = OwnerOn(host);
+        var first = new List<long>();
+        var handle = owner.StartSequence(Stamp(host, first, null));
+        var busy = new List<long>();
+        Assert.NotSame(handle, owner.StartSequence(Stamp(host, busy, null), handle)); // still running
+        host.RunFrames(1);
+        Assert.False(handle.IsRunning);
+
+        // Restarted from inside a step of another sequence, on the handle that just finished.
+        var again = new List<long>();
+        SequenceHandle? restarted = null;
+        IEnumerator<object?> RestartNext()
+        {
+            yield return null;
+            restarted = owner.StartSequence(Stamp(host, again, null), handle);
+        }
+        owner.StartSequence(RestartNext());
+        host.RunFrames(1);
+        Assert.Same(handle, restarted);
+        Assert.True(handle.IsRunning);
+        Assert.Single(again);
+        host.RunFrames(1);
+        Assert.Equal(2, again.Count);
+        Assert.Equal(1, again[1] - again[0]);
+
+        var stopped = new List<long>();
+        var longWait = owner.StartSequence(Stamp(host, stopped, Wait.Seconds(10f)));
+        longWait.Stop();
+        Assert.Same(longWait, owner.StartSequence(Stamp(host, stopped, null), longWait));
+        host.RunFrames(3);
+        Assert.Equal(3, stopped.Count); // the stopped run's first stamp, then the new run whole, once
+    }
+
     [Fact]
     public void One_time_wait_set_again_for_each_deadline_resumes_on_the_first_frame_at_or_past_it()
     {

@@ -18,32 +18,59 @@ public static class TextLayouter
     public static TextLayout Layout(string? text, IReadOnlyList<FontFace> faces, float size, float? maxWidth)
     {
         if (faces.Count == 0 || !(size > 0f)) return TextLayout.Empty;
+        var layout = new TextLayout();
+        Layout(layout, text, faces, size, maxWidth);
+        return layout;
+    }
+
+    /// <summary>
+    /// Lays the text out into <paramref name="into"/>, reusing its lines and character buffer: a
+    /// line that reads as the one it replaces keeps that line's string, and a line that is the
+    /// whole text is the text itself, so a changing number makes no garbage here.
+    /// </summary>
+    internal static void Layout(TextLayout into, string? text, IReadOnlyList<FontFace> faces, float size, float? maxWidth)
+    {
+        if (faces.Count == 0 || !(size > 0f))
+        {
+            into.Clear();
+            return;
+        }
+        text ??= "";
         int px = PixelSizeOf(size);
         float scale = size / px;
         var primary = faces[0];
-        var lines = new List<TextLine>();
-        int missing = 0;
+        int count = Decode(text, into, out bool invalid);
+        var runes = into.Runes;
+        var starts = into.CharStarts;
+        int lineCount = 0, missing = 0;
         float widest = 0f;
         float? limit = maxWidth is { } w ? w / scale : null;
-        foreach (var paragraph in (text ?? "").Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        // Paragraphs end at each line feed; a carriage return just before one belongs to the break.
+        for (int paragraph = 0; ;)
         {
-            var runes = Runes(paragraph);
-            int start = 0;
+            int feed = paragraph;
+            while (feed < count && runes[feed].Value != '\n') feed++;
+            int paragraphEnd = feed < count && feed > paragraph && runes[feed - 1].Value == '\r' ? feed - 1 : feed;
+            int start = paragraph;
             do
             {
-                int end = limit is { } l ? BreakAt(runes, start, faces, px, l) : runes.Count;
+                int end = limit is { } l ? BreakAt(runes, start, paragraphEnd, faces, px, l) : paragraphEnd;
                 int trimmed = end;
                 while (trimmed > start && runes[trimmed - 1].Value == ' ') trimmed--;
-                int m = Measure(runes, start, trimmed, faces, px, out var firstFace);
-                missing += Missing(runes, start, trimmed, faces);
+                var span = new ReadOnlySpan<Rune>(runes, start, trimmed - start);
+                int m = Measure(span, faces, px, out var firstFace);
+                missing += Missing(span, faces);
                 float width = m * scale;
                 widest = Math.Max(widest, width);
-                lines.Add(new TextLine(Text(runes, start, trimmed), width, firstFace));
+                string line = LineText(text, into.PreviousText(lineCount), span, starts[start], starts[trimmed], invalid);
+                into.SetLine(lineCount++, new TextLine(line, width, firstFace));
                 start = end;
-                while (start < runes.Count && runes[start].Value == ' ') start++;
-            } while (start < runes.Count);
+                while (start < paragraphEnd && runes[start].Value == ' ') start++;
+            } while (start < paragraphEnd);
+            if (feed >= count) break;
+            paragraph = feed + 1;
         }
-        return new TextLayout(lines, widest, primary.LineHeight(px) * scale, primary.Ascent(px) * scale, scale, px, missing);
+        into.Finish(lineCount, widest, primary.LineHeight(px) * scale, primary.Ascent(px) * scale, scale, px, missing);
     }
 
     /// <summary>Width of a single line in canvas units, as drawn.</summary>
@@ -51,52 +78,88 @@ public static class TextLayouter
     {
         if (faces.Count == 0 || !(size > 0f)) return 0f;
         int px = PixelSizeOf(size);
-        var runes = Runes(text);
-        return Measure(runes, 0, runes.Count, faces, px, out _) * (size / px);
+        // The desktop measures each centred or right-aligned line as it draws it: no buffer is kept.
+        Rune[]? rented = null;
+        Span<Rune> runes = text.Length <= 256 ? stackalloc Rune[text.Length] : (rented = System.Buffers.ArrayPool<Rune>.Shared.Rent(text.Length));
+        int n = 0;
+        foreach (var r in text.EnumerateRunes()) runes[n++] = r;
+        int width = Measure(runes[..n], faces, px, out _);
+        if (rented is not null) System.Buffers.ArrayPool<Rune>.Shared.Return(rented);
+        return width * (size / px);
     }
 
     /// <summary>The first face of the chain that has the character, or null.</summary>
     public static FontFace? FaceFor(int codepoint, IReadOnlyList<FontFace> faces)
     {
-        foreach (var f in faces)
-            if (f.HasGlyph(codepoint)) return f;
+        // By index: a foreach over the interface would box the list's enumerator on every character.
+        for (int i = 0; i < faces.Count; i++)
+            if (faces[i].HasGlyph(codepoint)) return faces[i];
         return null;
     }
 
-    private static List<Rune> Runes(string s)
+    /// <summary>
+    /// Reads the text into the layout's rune buffer, growing it only when the text is longer than any
+    /// before, and returns the number of runes; <paramref name="invalid"/> when some character was
+    /// not valid UTF-16 and reads as the replacement character.
+    /// </summary>
+    private static int Decode(string text, TextLayout into, out bool invalid)
     {
-        var list = new List<Rune>(s.Length);
-        foreach (var r in s.EnumerateRunes()) list.Add(r);
-        return list;
-    }
-
-    private static string Text(List<Rune> runes, int start, int end)
-    {
-        var sb = new StringBuilder(end - start);
-        for (int i = start; i < end; i++) sb.Append(runes[i].ToString());
-        return sb.ToString();
-    }
-
-    private static int Missing(List<Rune> runes, int start, int end, IReadOnlyList<FontFace> faces)
-    {
+        if (into.Runes.Length < text.Length)
+        {
+            into.Runes = new Rune[text.Length];
+            into.CharStarts = new int[text.Length + 1];
+        }
+        var runes = into.Runes;
+        var starts = into.CharStarts;
+        invalid = false;
         int n = 0;
-        for (int i = start; i < end; i++)
-            if (FaceFor(runes[i].Value, faces) is null) n++;
+        for (int at = 0; at < text.Length; n++)
+        {
+            if (Rune.DecodeFromUtf16(text.AsSpan(at), out var rune, out int used) != System.Buffers.OperationStatus.Done) invalid = true;
+            runes[n] = rune;
+            starts[n] = at;
+            at += used;
+        }
+        starts[n] = text.Length;
         return n;
     }
 
-    /// <summary>Whole-pixel width of runes [start, end) at <paramref name="px"/>.</summary>
-    private static int Measure(List<Rune> runes, int start, int end, IReadOnlyList<FontFace> faces, int px, out FontFace? firstFace)
+    private static string LineText(string text, string? previous, ReadOnlySpan<Rune> runes, int from, int to, bool invalid)
+    {
+        if (invalid)
+        {
+            // Built from the runes, so a broken surrogate reads as the replacement character.
+            var sb = new StringBuilder(to - from);
+            foreach (var r in runes) sb.Append(r.ToString());
+            string built = sb.ToString();
+            return previous == built ? previous : built;
+        }
+        if (from == 0 && to == text.Length) return text;
+        var chars = text.AsSpan(from, to - from);
+        if (previous is not null && chars.SequenceEqual(previous)) return previous;
+        return chars.ToString();
+    }
+
+    private static int Missing(ReadOnlySpan<Rune> runes, IReadOnlyList<FontFace> faces)
+    {
+        int n = 0;
+        foreach (var r in runes)
+            if (FaceFor(r.Value, faces) is null) n++;
+        return n;
+    }
+
+    /// <summary>Whole-pixel width of the runes at <paramref name="px"/>.</summary>
+    private static int Measure(ReadOnlySpan<Rune> runes, IReadOnlyList<FontFace> faces, int px, out FontFace? firstFace)
     {
         int x = 0;
         FontFace? prevFace = null;
         int prevGlyph = 0;
         firstFace = null;
-        for (int i = start; i < end; i++)
+        foreach (var r in runes)
         {
-            var face = FaceFor(runes[i].Value, faces);
+            var face = FaceFor(r.Value, faces);
             if (face is null) continue; // a character no face has is not drawn and takes no room
-            int glyph = face.GlyphId(runes[i].Value);
+            int glyph = face.GlyphId(r.Value);
             firstFace ??= face;
             if (prevFace == face) x += face.Kerning(prevGlyph, glyph, px);
             x += face.Advance(glyph, px);
@@ -106,14 +169,17 @@ public static class TextLayouter
         return x;
     }
 
-    /// <summary>Where the line that starts at <paramref name="start"/> ends (exclusive), within <paramref name="limit"/> pixels.</summary>
-    private static int BreakAt(List<Rune> runes, int start, IReadOnlyList<FontFace> faces, int px, float limit)
+    /// <summary>
+    /// Where the line that starts at <paramref name="start"/> ends (exclusive), within
+    /// <paramref name="limit"/> pixels and no later than the paragraph's <paramref name="end"/>.
+    /// </summary>
+    private static int BreakAt(Rune[] runes, int start, int end, IReadOnlyList<FontFace> faces, int px, float limit)
     {
         int x = 0;
         FontFace? prevFace = null;
         int prevGlyph = 0;
         int lastBreak = -1;
-        for (int i = start; i < runes.Count; i++)
+        for (int i = start; i < end; i++)
         {
             int c = runes[i].Value;
             if (i > start && CanBreakBefore(runes, i)) lastBreak = i;
@@ -134,10 +200,10 @@ public static class TextLayouter
             prevFace = face;
             prevGlyph = glyph;
         }
-        return runes.Count;
+        return end;
     }
 
-    private static bool CanBreakBefore(List<Rune> runes, int i)
+    private static bool CanBreakBefore(Rune[] runes, int i)
     {
         int prev = runes[i - 1].Value, c = runes[i].Value;
         if (prev == ' ' && c != ' ') return true;

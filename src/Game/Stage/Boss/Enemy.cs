@@ -202,7 +202,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         if (critical)
         {
             if (AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_UI, "ui_msg_critical") is { } sign) ShowBalloon(sign, 16, p);
-            var effect = CommonProcedure.CreateInstanceUnder(Arena, CriticalEffectPath);
+            var effect = CriticalBurst();
             if (effect is not null) effect.Transform.Position = Transform.Position;
             damage *= Constants.DefaultCriticalDamageRatio;
         }
@@ -286,6 +286,29 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         pop.Play(fadeOnly: LookOptions.ReducedMotion);
     }
 
+    // Critical bursts that have played, kept to be shown again: criticals come many times a second.
+    private readonly Stack<SceneObject> idleBursts = new();
+
+    private SceneObject? CriticalBurst()
+    {
+        while (idleBursts.TryPop(out var idle))
+        {
+            if (!idle.IsAlive) continue;
+            // Last under the arena, where a new one would go, so it draws over the earlier ones.
+            idle.SetAsLastSibling();
+            idle.SetActive(true);
+            return idle;
+        }
+        var effect = CommonProcedure.CreateInstanceUnder(Arena, CriticalEffectPath);
+        if (effect?.GetComponent<FrameEffect>() is { } frames)
+            frames.Finished = () =>
+            {
+                effect.SetActive(false);
+                idleBursts.Push(effect);
+            };
+        return effect;
+    }
+
     private int splashCount;
 
     private void CreateSplashEffect()
@@ -305,9 +328,8 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         splash.Sprite = AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_Effect, name);
         var colour = colorSplashEffect[random.Range(0, colorSplashEffect.Count)];
         splash.Color = colour with { A = random.Range(0.6f, 0.8f) };
-        Runtime.Tweens.ToAlpha(() => splash.Color, c => splash.Color = c, 0f, 2f)
-            .SetTarget(splash).SetLink(splash.SceneObject)
-            .OnComplete(() => ObjectPoolManager.Instance.Push(splash));
+        var fade = splash.GetComponent<SplashFade>() ?? splash.SceneObject.AddComponent<SplashFade>();
+        fade.Play();
     }
 
     /// <summary>Death: with <paramref name="isClear"/> the coin burst, destroy effect, shake and sound; without, a silent removal.</summary>

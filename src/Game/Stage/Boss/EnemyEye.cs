@@ -32,18 +32,25 @@ public sealed class EnemyEye : Component
         if (spriteEyeball is not null) Runtime.Tweens.Kill(spriteEyeball.Transform);
     }
 
+    // Each step keeps its waits, callback and tween for every round: an eye blinks and glances
+    // for as long as the boss lives.
     private IEnumerator<object?> Blink()
     {
         var lid = spriteAnimEyelid;
         if (lid is null) yield break;
+        var time = Runtime.Time;
+        var open = new TimeWait();
+        bool done = false;
+        Action closed = () => done = true;
+        var untilClosed = Wait.Until(() => done || !lid.IsActiveAndEnabled);
         while (true)
         {
             lid.SceneObject.SetActive(false);
-            yield return Wait.Seconds(Runtime.Random.Range(1f, 5f));
+            yield return open.Until(time.Time + Runtime.Random.Range(1f, 5f));
             lid.SceneObject.SetActive(true);
-            bool done = false;
-            lid.PlaySpriteAnimation(() => done = true);
-            yield return Wait.Until(() => done || !lid.IsActiveAndEnabled);
+            done = false;
+            lid.PlaySpriteAnimation(closed);
+            yield return untilClosed;
         }
     }
 
@@ -52,12 +59,17 @@ public sealed class EnemyEye : Component
         var ball = spriteEyeball;
         if (ball is null) yield break;
         var random = Runtime.Random;
+        var time = Runtime.Time;
+        ValueTween<Vector3>? move = null;
+        var untilThere = Wait.Until(() => move is not { IsActive: true });
+        var rest = new TimeWait();
         while (true)
         {
             var to = new Vector3(random.Range(-eyeballRadius, eyeballRadius), random.Range(-eyeballRadius, eyeballRadius), 0f);
-            var move = ball.Transform.DoLocalMove(to, 0.3f).SetEase(Ease.Linear);
-            yield return Wait.Until(() => !move.IsActive);
-            yield return Wait.Seconds(random.Range(0.5f, 2f));
+            if (move is null) move = ball.Transform.DoLocalMove(to, 0.3f).SetEase(Ease.Linear);
+            else move.Replay(to, 0.3f);
+            yield return untilThere;
+            yield return rest.Until(time.Time + random.Range(0.5f, 2f));
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class AtlasManager : SingletonObject<AtlasManager>
         isInit = true;
     }
 
-    public Sprite? GetSprite(eAtlasType atlasType, string spriteName) => GetSprite(atlasType.ToString(), spriteName);
+    public Sprite? GetSprite(eAtlasType atlasType, string spriteName) => GetSprite(NameOf(atlasType), spriteName);
 
     /// <summary>
     /// The sprite <paramref name="spriteName"/> of atlas <paramref name="atlasName"/>, or null when the
@@ -57,7 +57,20 @@ public sealed class AtlasManager : SingletonObject<AtlasManager>
 
     /// <summary>For scene content that names its pictures: null, not a failure, when the atlas is not there.</summary>
     public Sprite? TryGetSprite(eAtlasType atlasType, string spriteName) =>
-        atlas.TryGetValue(atlasType.ToString(), out var a) ? a.GetSprite(spriteName) : null;
+        atlas.TryGetValue(NameOf(atlasType), out var a) ? a.GetSprite(spriteName) : null;
 
-    public bool HasAtlas(eAtlasType atlasType) => atlas.ContainsKey(atlasType.ToString());
+    public bool HasAtlas(eAtlasType atlasType) => atlas.ContainsKey(NameOf(atlasType));
+
+    // Named once: asking an enum value for its name boxes it, and hits ask for pictures many times a second.
+    private static readonly string?[] TypeNames = NameEachType();
+
+    private static string?[] NameEachType()
+    {
+        var types = Enum.GetValues<eAtlasType>();
+        var names = new string?[types.Max(t => (int)t) + 1];
+        foreach (var t in types) names[(int)t] = t.ToString();
+        return names;
+    }
+
+    private static string NameOf(eAtlasType t) => (uint)t < (uint)TypeNames.Length && TypeNames[(int)t] is { } name ? name : t.ToString();
 }

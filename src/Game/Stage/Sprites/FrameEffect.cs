@@ -4,20 +4,54 @@ using K512.Engine.Scene;
 
 namespace K512.Game.Stage;
 
-/// <summary>A picture that plays its frames once where it was put and then removes itself (the critical hit's burst).</summary>
+/// <summary>
+/// A picture that plays its frames once where it was put and then removes itself (the critical
+/// hit's burst). An owner that keeps its effects sets <see cref="Finished"/>: the effect then hands
+/// itself back instead, and plays again each time it is shown, from the next update as a new one would.
+/// </summary>
 public sealed class FrameEffect : Component
 {
     public SpriteRendererAnimation? animation;
 
+    /// <summary>Run when the frames have played, in place of removing the effect.</summary>
+    public Action? Finished;
+
+    private bool started, shownAgain;
+    private Action? done;
+
     protected override void Start()
+    {
+        started = true;
+        Play();
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) shownAgain = true;
+    }
+
+    protected override void Update()
+    {
+        if (!shownAgain) return;
+        shownAgain = false;
+        Play();
+    }
+
+    private void Play()
     {
         // Without frames there is nothing to wait for.
         if (animation is null)
         {
-            SceneObject.Destroy();
+            Done();
             return;
         }
-        animation.PlaySpriteAnimation(SceneObject.Destroy);
+        animation.PlaySpriteAnimation(done ??= Done);
+    }
+
+    private void Done()
+    {
+        if (Finished is { } finished) finished();
+        else SceneObject.Destroy();
     }
 
     /// <summary>

@@ -41,34 +41,88 @@ public sealed class SpriteRendererAnimation : Component
     {
         if (isPlaying || !IsActiveAndEnabled) return;
         isPlaying = true;
-        StartSequence(Play(completeAction));
+        // The same steps and handle for every play: a muzzle flash plays many times a second.
+        steps ??= new PlaySteps(this);
+        playing = StartSequence(steps.Arm(completeAction), playing);
     }
 
-    private IEnumerator<object?> Play(Action? completeAction)
-    {
-        var time = Runtime.Time;
-        // Deadlines from the start, not waits from each frame: 0.05 s frames at 50 frames a
-        // second would otherwise each round up to three frames and the whole play run long.
-        double start = time.Time;
-        // Empty before the first frame, also when a play cut short left a picture behind.
-        if (spriteRenderer is not null) spriteRenderer.Sprite = null;
-        if (delayTime > 0f) yield return Until(start + delayTime);
-        double at = start + delayTime;
-        animIndex = 0;
-        while (animIndex < sprite.Length)
-        {
-            if (spriteRenderer is not null) spriteRenderer.Sprite = sprite[animIndex];
-            animIndex++;
-            at += intervalTime;
-            yield return Until(at);
-        }
-        if (spriteRenderer is not null) spriteRenderer.Sprite = null;
-        isPlaying = false;
-        completeAction?.Invoke();
-    }
+    private PlaySteps? steps;
+    private SequenceHandle? playing;
 
     // One wait kept for every frame of every play.
     private readonly TimeWait wait = new();
 
     private TimeWait Until(double deadline) => wait.Until(deadline);
+
+    /// <summary>
+    /// One play as steps that can be armed again once it has ended: empty during the delay, each
+    /// frame for the interval, empty after the last, then the completion. Deadlines count from the
+    /// start, not waits from each frame: 0.05 s frames at 50 frames a second would otherwise each
+    /// round up to three frames and the whole play run long.
+    /// </summary>
+    private sealed class PlaySteps(SpriteRendererAnimation owner) : IEnumerator<object?>
+    {
+        private enum Step { Start, AfterDelay, AfterFrame, Done }
+
+        private Step step;
+        private double at;
+        private Action? completeAction;
+
+        public object? Current { get; private set; }
+
+        public PlaySteps Arm(Action? complete)
+        {
+            completeAction = complete;
+            step = Step.Start;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var renderer = owner.spriteRenderer;
+            switch (step)
+            {
+                case Step.Start:
+                    double start = owner.Runtime.Time.Time;
+                    // Empty before the first frame, also when a play cut short left a picture behind.
+                    if (renderer is not null) renderer.Sprite = null;
+                    at = start + owner.delayTime;
+                    if (owner.delayTime > 0f)
+                    {
+                        step = Step.AfterDelay;
+                        Current = owner.Until(at);
+                        return true;
+                    }
+                    owner.animIndex = 0;
+                    break;
+                case Step.AfterDelay:
+                    owner.animIndex = 0;
+                    break;
+                case Step.AfterFrame:
+                    break;
+                default:
+                    return false;
+            }
+            if (owner.animIndex < owner.sprite.Length)
+            {
+                if (renderer is not null) renderer.Sprite = owner.sprite[owner.animIndex];
+                owner.animIndex++;
+                at += owner.intervalTime;
+                step = Step.AfterFrame;
+                Current = owner.Until(at);
+                return true;
+            }
+            step = Step.Done;
+            Current = null;
+            if (renderer is not null) renderer.Sprite = null;
+            owner.isPlaying = false;
+            completeAction?.Invoke();
+            return false;
+        }
+
+        public void Reset() => Arm(completeAction);
+
+        public void Dispose() { }
+    }
 }

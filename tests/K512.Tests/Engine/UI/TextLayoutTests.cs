@@ -114,4 +114,36 @@ public sealed class TextLayoutTests : IDisposable
             Assert.Equal(fresh.CurrentLayout().Lines.Select(l => l.Text), text.CurrentLayout().Lines.Select(l => l.Text));
         }
     }
+
+    /// <summary>
+    /// A text refills one layout as its value changes: after three lines, one, an empty text and
+    /// three again, each step lays out as a text made afresh with that value, with no line left over.
+    /// </summary>
+    [Theory]
+    [InlineData("Collect trophies to raise your coin income|12||Collect trophies to raise your coin income|13")]
+    [InlineData("Level\r\n12\n\nend|Level\n13|Level 12 and more to come|Level\n12")] // breaks, and a line that reads as the one before
+    public void A_text_whose_value_changes_lays_out_as_a_fresh_one(string steps)
+    {
+        string[] values = steps.Split('|');
+        var root = new SceneObject(host.Runtime, "Canvas");
+        root.AddComponent<RectTransform>().Stretch();
+        var text = UiNodes.Node(root, "Box").Size(260f, 300f).Text(values[0], 40f, Color.Black, TextAnchor.UpperLeft);
+        foreach (string value in values)
+        {
+            text.Value = value;
+            var fresh = UiNodes.Node(root, "Fresh").Size(260f, 300f).Text(value, 40f, Color.Black, TextAnchor.UpperLeft);
+            var (kept, made) = (text.CurrentLayout(), fresh.CurrentLayout());
+            Assert.Equal(made.Lines, kept.Lines);
+            Assert.Equal((made.Width, made.Height), (kept.Width, kept.Height));
+            Assert.Equal(fresh.PlacedLines().Select(p => p.Position), text.PlacedLines().Select(p => p.Position));
+        }
+    }
+
+    [Fact]
+    public void Carriage_returns_before_a_break_and_broken_surrogates_read_as_before()
+    {
+        var latin = Chain("Fonts/NotoSans-Bold.ttf");
+        var l = TextLayouter.Layout("a\uD800\r\nb\rc\n", latin, 40f, null);
+        Assert.Equal(["a\uFFFD", "b\rc", ""], l.Lines.Select(x => x.Text));
+    }
 }

@@ -10,6 +10,19 @@ namespace K512.Tests.Game.Screens;
 public class HudTests
 {
     [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1234, "1234")]
+    [InlineData(9999, "9999")]
+    [InlineData(10000, "10000")]  // past the written table
+    [InlineData(-3, "-3")]
+    public void A_bullet_count_reads_as_its_number_whether_written_at_the_start_or_not(int count, string expected)
+    {
+        Assert.Equal(expected, GameUI.CountText(count));
+        GameUI.WriteCountTexts(12_000);
+        Assert.Equal(expected, GameUI.CountText(count));
+    }
+
+    [Theory]
     [InlineData(61.2, "1:02")]
     [InlineData(0.4, "0:01")]
     [InlineData(179.4, "3:00")]
@@ -49,6 +62,12 @@ public class HudTests
         hud.UpdateCoinAmount(80);
         Assert.Equal(1f, text.Transform.LocalScale.X);
         Assert.Equal("80", text.Value);
+        d.RunFrames(3);
+        Assert.True(text.Transform.LocalScale.X > 1f);
+        d.RunSeconds(0.4f);
+        Assert.Equal(1f, text.Transform.LocalScale.X, 3);
+        // A coin after the pulse has played out pulses again.
+        hud.UpdateCoinAmount(120);
         d.RunFrames(3);
         Assert.True(text.Transform.LocalScale.X > 1f);
         d.RunSeconds(0.4f);

@@ -47,6 +47,72 @@ public class SpriteAnimationAndAtlasTests
         Assert.False(anim.IsPlaying);
     }
 
+    /// <summary>Each play reuses the last one's steps: plays started from the callback, and one long after, run whole and on time.</summary>
+    [Fact]
+    public void Played_again_from_its_callback_or_after_it_ended_it_shows_every_frame_each_time()
+    {
+        using var d = new GameDriver().MakeCurrent();
+        var (_, renderer, anim) = Animation(d, delay: 0f, playAuto: false);
+        var time = d.Runtime.Time;
+        double start = time.Time;
+        var ends = new List<double>();
+        void Again()
+        {
+            ends.Add(time.Time - start);
+            if (ends.Count < 3) anim.PlaySpriteAnimation(Again);
+        }
+        anim.PlaySpriteAnimation(Again);
+        var runs = new List<string> { Shown(renderer) };
+        void Watch(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                d.RunFrames(1);
+                if (runs[^1] != Shown(renderer)) runs.Add(Shown(renderer));
+            }
+        }
+        Watch(40);
+        Assert.Equal([0.2, 0.4, 0.6], ends.Select(t => Math.Round(t, 3)));
+        anim.PlaySpriteAnimation(Again);
+        Watch(20);
+        string[] play = ["frame0", "frame1", "frame2", "frame3"];
+        Assert.Equal([.. play, .. play, .. play, "-", .. play, "-"], runs);
+        Assert.Equal(4, ends.Count);
+        Assert.False(anim.IsPlaying);
+    }
+
+    [Fact]
+    public void A_frame_effect_removes_itself_unless_kept_and_a_kept_one_plays_whole_each_time_it_is_shown()
+    {
+        using var d = new GameDriver().MakeCurrent();
+        var (kept, renderer, anim) = Animation(d, delay: 0f, playAuto: false);
+        var effect = kept.AddComponent<FrameEffect>();
+        effect.animation = anim;
+        int finished = 0;
+        effect.Finished = () =>
+        {
+            finished++;
+            kept.SetActive(false);
+        };
+        var (plain, _, plainAnim) = Animation(d, delay: 0f, playAuto: false);
+        plain.AddComponent<FrameEffect>().animation = plainAnim;
+        for (int round = 1; round <= 2; round++)
+        {
+            if (round == 2) kept.SetActive(true);
+            var runs = new List<string>();
+            for (int i = 0; i < 15; i++)
+            {
+                d.RunFrames(1);
+                if (runs.Count == 0 || runs[^1] != Shown(renderer)) runs.Add(Shown(renderer));
+            }
+            Assert.Equal(["frame0", "frame1", "frame2", "frame3", "-"], runs);
+            Assert.Equal(round, finished);
+            Assert.True(kept.IsAlive);
+            Assert.False(kept.ActiveInHierarchy);
+        }
+        Assert.False(plain.IsAlive);
+    }
+
     [Fact]
     public void Disabled_mid_play_it_stops_without_calling_back_and_enabled_again_it_starts_over_after_the_delay()
     {

@@ -133,6 +133,31 @@ public class StagePlayScenarioTests
     }
 
     [Fact]
+    public void An_ink_splash_fades_from_its_own_alpha_and_goes_back_to_its_pool_each_time_it_is_taken()
+    {
+        using var d = StartStage(StrongBossLevel);
+        UntilPlay(d);
+        SpriteRenderer? first = null;
+        foreach (float alpha in new[] { 0.8f, 0.6f })
+        {
+            var splash = ObjectPoolManager.Instance.Pop<SpriteRenderer>(WorldManager.Instance.ArenaRoot, ePoolName.Splash)!;
+            // The pool hands back the one just returned, so the second round replays the same splash's fade.
+            if (first is not null) Assert.Same(first, splash);
+            first = splash;
+            splash.Color = Color.White with { A = alpha };
+            var fade = splash.GetComponent<SplashFade>() ?? splash.SceneObject.AddComponent<SplashFade>();
+            fade.Play();
+
+            // Half of the two seconds, eased out: a quarter of this round's own alpha is left, not of the last one's.
+            d.RunFrames(50);
+            Assert.InRange(splash.Color.A, alpha * 0.1f, alpha * 0.5f);
+            Assert.True(splash.SceneObject.ActiveInHierarchy);
+            d.RunFrames(52);
+            Assert.False(splash.SceneObject.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void Two_seconds_of_hits_show_combo_balloons_01_to_03_and_a_missed_volley_starts_them_over()
     {
         using var d = StartStage(StrongBossLevel);
@@ -185,8 +210,10 @@ public class StagePlayScenarioTests
 
         var eye = eyes[0];
         var looks = new HashSet<Vector3>();
-        bool blinked = false;
-        for (int frame = 0; frame < 300; frame++)
+        int blinks = 0;
+        bool shut = false;
+        // 15 s: at most 5 s open and a third of a second shut a round, so two blinks at the least.
+        for (int frame = 0; frame < 750; frame++)
         {
             d.RunFrames(1);
             var at = eye.spriteEyeball!.Transform.LocalPosition;
@@ -194,10 +221,12 @@ public class StagePlayScenarioTests
             Assert.InRange(at.Y, -EnemyEye.eyeballRadius, EnemyEye.eyeballRadius);
             looks.Add(at);
             var lid = eye.spriteAnimEyelid!;
-            blinked |= lid.SceneObject.ActiveInHierarchy && lid.spriteRenderer!.Sprite?.Name == "eye_lid_04";
+            bool nowShut = lid.SceneObject.ActiveInHierarchy && lid.spriteRenderer!.Sprite?.Name == "eye_lid_04";
+            if (nowShut && !shut) blinks++;
+            shut = nowShut;
         }
-        Assert.True(looks.Count > 10, $"the eyeball moved through {looks.Count} places in 6 s");
-        Assert.True(blinked, "no blink in 6 s");
+        Assert.True(looks.Count > 20, $"the eyeball moved through {looks.Count} places in 15 s");
+        Assert.True(blinks >= 2, $"{blinks} blinks in 15 s");
 
         // A disabled eye stops glancing.
         eye.SceneObject.SetActive(false);

@@ -37,6 +37,20 @@ public sealed class NumericExtensionTests
         Assert.Equal(expected, amount.ToUnitString());
     }
 
+    /// <summary>Texts are kept by row and rounded amount: amounts that share digits in other rows, or a row's rounding, read as their own.</summary>
+    [Fact]
+    public void Each_amount_reads_its_own_text_whatever_was_shown_before()
+    {
+        int[] amounts = [12, 12_000, 120_000, 1_200_000, 120, 12_340, 12_349, 12_350, 99_960, 100_000, 9_999];
+        string[] expected = ["12", "12.0K", "120K", "1.20M", "120", "12.3K", "12.3K", "12.4K", "100.0K", "100K", "9,999"];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.Equal(expected, amounts.Select(v => v.ToUnitString()));
+            Array.Reverse(amounts);
+            Array.Reverse(expected);
+        }
+    }
+
     [Fact]
     public void Int_amounts_take_the_same_rule()
     {

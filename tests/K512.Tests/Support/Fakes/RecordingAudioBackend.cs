@@ -31,7 +31,7 @@ public sealed class RecordingAudioBackend(ResourceStore resources) : IAudioBacke
 
     public IAudioVoice Play(IAudioClip clip, float volume, bool loop)
     {
-        var voice = new Voice(clip.Path, loop, silent.Play(clip, volume, loop));
+        var voice = new Voice(clip.Path, loop, volume, silent.Play(clip, volume, loop));
         Voices.Add(voice);
         return voice;
     }
@@ -44,7 +44,8 @@ public sealed class RecordingAudioBackend(ResourceStore resources) : IAudioBacke
     public static RecordingAudioBackend Of(GameRuntime runtime) =>
         runtime.Audio as RecordingAudioBackend ?? throw new InvalidOperationException("This game was not given a recording audio backend");
 
-    public sealed class Voice(string path, bool loop, IAudioVoice inner) : IAudioVoice
+    // The volume is kept here: the silent backend's ended voices are one shared voice heard at nothing.
+    public sealed class Voice(string path, bool loop, float volume, IAudioVoice inner) : IAudioVoice
     {
         public string Path { get; } = path;
         public bool Loop { get; } = loop;
@@ -53,8 +54,12 @@ public sealed class RecordingAudioBackend(ResourceStore resources) : IAudioBacke
 
         public float Volume
         {
-            get => inner.Volume;
-            set => inner.Volume = value;
+            get => volume;
+            set
+            {
+                volume = value;
+                inner.Volume = value;
+            }
         }
 
         public void Stop()
