@@ -60,9 +60,11 @@ public sealed class GameInitializer : Component
     {
         UIManager.Instance?.UpdateRevision(PlayerSettingManager.PlayerSetting.bundleVersionCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         GameInstance.Instance?.GameInstanceStart();
-        // Everything start-up built lives on. Collected now, while the first lobby comes up, it is
-        // moved to the oldest generation once: otherwise the first collection in play, some stages
-        // later, would copy all of it in the middle of a frame.
+        // Everything start-up built lives on (about 8 MB). Each collection moves a survivor up one
+        // generation, so it takes two to reach the oldest one: with a single one here, the first
+        // collection in play (in the first stage) copied all of it into the oldest generation in
+        // the middle of a frame, for 20-26 ms. Both run now, while the first lobby comes up.
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
