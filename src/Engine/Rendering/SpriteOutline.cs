@@ -16,7 +16,7 @@ public static class SpriteOutline
     public static IReadOnlyList<Vector2> FromRect(Sprite sprite)
     {
         var (min, max) = TrimmedBounds(sprite);
-        return [new(min.X, min.Y), new(max.X, min.Y), new(max.X, max.Y), new(min.X, max.Y)];
+        return new Vector2[] { new(min.X, min.Y), new(max.X, min.Y), new(max.X, max.Y), new(min.X, max.Y) };
     }
 
     /// <summary>
@@ -79,7 +79,7 @@ public static class SpriteOutline
         // Sorted and deduplicated by hand: query operators over points are compiled on their first
         // call, which came in the middle of the first stage's first frame (the boss's collider).
         var pts = new Vector2[points.Count];
-        points.CopyTo(pts);
+        for (int i = 0; i < pts.Length; i++) pts[i] = points[i];
         SortByXThenY(pts);
         int n = 0;
         for (int i = 0; i < pts.Length; i++)
@@ -90,23 +90,28 @@ public static class SpriteOutline
             for (int i = 0; i < n; i++) few.Add(pts[i]);
             return few;
         }
-        var hull = new List<Vector2>(n * 2);
+        // Built in an array, then handed over as a list: the list's own removal and copying code
+        // would be compiled on first use as well.
+        var hull = new Vector2[n * 2];
+        int k = 0;
         static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
         for (int i = 0; i < n; i++)
         {
             var p = pts[i];
-            while (hull.Count >= 2 && Cross(hull[^2], hull[^1], p) <= 0) hull.RemoveAt(hull.Count - 1);
-            hull.Add(p);
+            while (k >= 2 && Cross(hull[k - 2], hull[k - 1], p) <= 0) k--;
+            hull[k++] = p;
         }
-        int lower = hull.Count + 1;
+        int lower = k + 1;
         for (int i = n - 2; i >= 0; i--)
         {
             var p = pts[i];
-            while (hull.Count >= lower && Cross(hull[^2], hull[^1], p) <= 0) hull.RemoveAt(hull.Count - 1);
-            hull.Add(p);
+            while (k >= lower && Cross(hull[k - 2], hull[k - 1], p) <= 0) k--;
+            hull[k++] = p;
         }
-        hull.RemoveAt(hull.Count - 1);
-        return hull;
+        k--;
+        var result = new List<Vector2>(k);
+        for (int i = 0; i < k; i++) result.Add(hull[i]);
+        return result;
     }
 
     private static bool Before(Vector2 a, Vector2 b) => a.X < b.X || (a.X == b.X && a.Y < b.Y);
@@ -141,7 +146,8 @@ public static class SpriteOutline
     /// </summary>
     public static List<Vector2> Reduce(List<Vector2> hull, int maxCorners)
     {
-        var list = new List<Vector2>(hull);
+        var list = new List<Vector2>(hull.Count);
+        for (int i = 0; i < hull.Count; i++) list.Add(hull[i]);
         while (list.Count > maxCorners)
         {
             int best = 0;
