@@ -17,6 +17,7 @@ public static class GameStartScene
     public static GameInitializer Build(GameRuntime runtime)
     {
         runtime.MakeCurrent();
+        _ = StartUpWarming.Begin();
         DebugTool.Install(runtime);
         RegisterTemplates(runtime);
         // Scene content the start-up finds: the screen layers wait for UIManager.Create.

@@ -70,14 +70,27 @@ public sealed class SplinePath
     public Vector2 PointAt(float t)
     {
         float d = Reflect(t) * Length;
-        int hi = Array.BinarySearch(distances, d);
-        if (hi >= 0) return points[hi];
-        hi = ~hi;
+        int hi = FirstAtOrAbove(distances, d);
+        if (hi < distances.Length && distances[hi] == d) return points[hi];
         if (hi <= 0) return points[0];
         if (hi >= points.Length) return points[^1];
         float span = distances[hi] - distances[hi - 1];
         float u = span > 0f ? (d - distances[hi - 1]) / span : 0f;
         return Vector2.Lerp(points[hi - 1], points[hi], u);
+    }
+
+    // The index of the first distance not below d (the length when none is): a search by hand,
+    // as the library's generic one was compiled on first use, in the first stage's first frame.
+    private static int FirstAtOrAbove(float[] sorted, float d)
+    {
+        int lo = 0, hi = sorted.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (sorted[mid] < d) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>Folds any fraction into 0 to 1 as a ball bouncing between the two ends.</summary>

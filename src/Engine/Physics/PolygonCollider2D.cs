@@ -18,7 +18,9 @@ public sealed class PolygonCollider2D : Collider2D
     public void SetPath(IReadOnlyList<Vector2> path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        points = path.ToArray();
+        var copy = new Vector2[path.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = path[i];
+        points = copy;
         Refresh();
     }
 
@@ -27,14 +29,17 @@ public sealed class PolygonCollider2D : Collider2D
 
     private protected override Shape CreateShape(Vector2 center, Vector2 scale)
     {
-        var scaled = points.Select(p => p * scale + center).ToList();
+        // Plain loops: query operators over points are compiled on first use, in a stage's frame.
+        var scaled = new List<Vector2>(points.Count);
+        for (int i = 0; i < points.Count; i++) scaled.Add(points[i] * scale + center);
         var hull = SpriteOutline.Reduce(SpriteOutline.ConvexHull(scaled), SpriteOutline.MaxCorners);
         if (hull.Count < 3 || MathF.Abs(SignedArea(hull)) < 1e-6f)
         {
             // A degenerate outline still needs a shape: a small box where it was.
             return new PolygonShape(PolygonTools.CreateRectangle(0.01f, 0.01f, PhysicsWorld.ToAether(center), 0f), 1f);
         }
-        var vertices = new Vertices(hull.Select(PhysicsWorld.ToAether));
+        var vertices = new Vertices(hull.Count);
+        for (int i = 0; i < hull.Count; i++) vertices.Add(PhysicsWorld.ToAether(hull[i]));
         vertices.ForceCounterClockWise();
         return new PolygonShape(vertices, 1f);
     }

@@ -16,7 +16,7 @@ public static class SpriteOutline
     public static IReadOnlyList<Vector2> FromRect(Sprite sprite)
     {
         var (min, max) = TrimmedBounds(sprite);
-        return [new(min.X, min.Y), new(max.X, min.Y), new(max.X, max.Y), new(min.X, max.Y)];
+        return new Vector2[] { new(min.X, min.Y), new(max.X, min.Y), new(max.X, max.Y), new(min.X, max.Y) };
     }
 
     /// <summary>
@@ -76,24 +76,68 @@ public static class SpriteOutline
     /// <summary>Andrew's monotone chain; counter-clockwise in a y-up frame once flipped by the caller.</summary>
     public static List<Vector2> ConvexHull(List<Vector2> points)
     {
-        var pts = points.Distinct().OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
-        if (pts.Count < 3) return pts;
-        var hull = new List<Vector2>(pts.Count * 2);
-        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
-        foreach (var p in pts)
+        // Sorted and deduplicated by hand: query operators over points are compiled on their first
+        // call, which came in the middle of the first stage's first frame (the boss's collider).
+        var pts = new Vector2[points.Count];
+        for (int i = 0; i < pts.Length; i++) pts[i] = points[i];
+        SortByXThenY(pts);
+        int n = 0;
+        for (int i = 0; i < pts.Length; i++)
+            if (n == 0 || pts[i] != pts[n - 1]) pts[n++] = pts[i];
+        if (n < 3)
         {
-            while (hull.Count >= 2 && Cross(hull[^2], hull[^1], p) <= 0) hull.RemoveAt(hull.Count - 1);
-            hull.Add(p);
+            var few = new List<Vector2>(n);
+            for (int i = 0; i < n; i++) few.Add(pts[i]);
+            return few;
         }
-        int lower = hull.Count + 1;
-        for (int i = pts.Count - 2; i >= 0; i--)
+        // Built in an array, then handed over as a list: the list's own removal and copying code
+        // would be compiled on first use as well.
+        var hull = new Vector2[n * 2];
+        int k = 0;
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+        for (int i = 0; i < n; i++)
         {
             var p = pts[i];
-            while (hull.Count >= lower && Cross(hull[^2], hull[^1], pts[i]) <= 0) hull.RemoveAt(hull.Count - 1);
-            hull.Add(p);
+            while (k >= 2 && Cross(hull[k - 2], hull[k - 1], p) <= 0) k--;
+            hull[k++] = p;
         }
-        hull.RemoveAt(hull.Count - 1);
-        return hull;
+        int lower = k + 1;
+        for (int i = n - 2; i >= 0; i--)
+        {
+            var p = pts[i];
+            while (k >= lower && Cross(hull[k - 2], hull[k - 1], p) <= 0) k--;
+            hull[k++] = p;
+        }
+        k--;
+        var result = new List<Vector2>(k);
+        for (int i = 0; i < k; i++) result.Add(hull[i]);
+        return result;
+    }
+
+    private static bool Before(Vector2 a, Vector2 b) => a.X < b.X || (a.X == b.X && a.Y < b.Y);
+
+    // Heap sort, ascending by x then y: in place, n log n for the thousand corners of a traced picture.
+    private static void SortByXThenY(Vector2[] a)
+    {
+        for (int start = a.Length / 2 - 1; start >= 0; start--) SiftDown(a, start, a.Length);
+        for (int end = a.Length - 1; end > 0; end--)
+        {
+            (a[0], a[end]) = (a[end], a[0]);
+            SiftDown(a, 0, end);
+        }
+    }
+
+    private static void SiftDown(Vector2[] a, int root, int count)
+    {
+        while (true)
+        {
+            int child = 2 * root + 1;
+            if (child >= count) return;
+            if (child + 1 < count && Before(a[child], a[child + 1])) child++;
+            if (!Before(a[root], a[child])) return;
+            (a[root], a[child]) = (a[child], a[root]);
+            root = child;
+        }
     }
 
     /// <summary>
@@ -102,7 +146,8 @@ public static class SpriteOutline
     /// </summary>
     public static List<Vector2> Reduce(List<Vector2> hull, int maxCorners)
     {
-        var list = new List<Vector2>(hull);
+        var list = new List<Vector2>(hull.Count);
+        for (int i = 0; i < hull.Count; i++) list.Add(hull[i]);
         while (list.Count > maxCorners)
         {
             int best = 0;

@@ -33,7 +33,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
     private float comboStartTime;
     private int comboCount;
     private float lastCoinDropHpRatio = 1f;
-    private readonly List<Color> colorSplashEffect = [];
+    private List<Color> colorSplashEffect = [];
     // The picture's own brightness: its renderer washes it toward white, as a material parameter would.
     private SpriteRenderer? enemySpriteMaterial;
     private float curHP;
@@ -114,8 +114,9 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
             action?.Invoke();
         }));
 
-        colorSplashEffect.Clear();
-        colorSplashEffect.AddRange(spec.GetSplashEffectColors());
+        // The row's own new list: refilling the old one ran list code that start-up never ran,
+        // compiled then, in the first stage's first frame.
+        colorSplashEffect = spec.GetSplashEffectColors();
 
         var picture = AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_Enemies, spec.Sprite);
         if (spriteEnemy is not null) spriteEnemy.Sprite = picture;
