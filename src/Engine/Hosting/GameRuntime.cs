@@ -21,7 +21,10 @@ public sealed class GameRuntime
     [ThreadStatic] private static GameRuntime? current;
 
     private readonly List<Component> components = [];
-    private readonly List<Component> updateSnapshot = [];
+    // The components whose type overrides Start, Update or LateUpdate, in the order they were
+    // added: the frame's update order.
+    private readonly List<Component> updatables = [];
+    private readonly Dictionary<Type, ComponentHooks> hooksByType = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Component> deferredSync = [];
@@ -185,9 +188,23 @@ public sealed class GameRuntime
         if (!deferredSync.Contains(c)) deferredSync.Add(c);
     }
 
+    /// <summary>
+    /// How many frames have begun their update pass: a component takes part in a pass when it was
+    /// live as the pass began.
+    /// </summary>
+    internal int UpdatePass { get; private set; }
+
     internal void Register(Component c)
     {
         components.Add(c);
+        var type = c.GetType();
+        if (!hooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = HooksOf(type);
+            hooksByType[type] = hooks;
+        }
+        c.Hooks = hooks;
+        if (hooks != ComponentHooks.None) updatables.Add(c);
         if (c is Renderer r) renderers.Add(r);
     }
 
@@ -237,27 +254,31 @@ public sealed class GameRuntime
 
         Input.Process();
 
-        // Components added or enabled during this phase get their first update next frame.
-        updateSnapshot.Clear();
-        foreach (var c in components)
-            if (c.IsActiveAndEnabled) updateSnapshot.Add(c);
-        foreach (var c in updateSnapshot)
+        // The pass takes the components live now. Those added during it stand past `count`;
+        // those enabled during it first take part in the next one; those disabled are skipped.
+        int pass = ++UpdatePass;
+        int count = updatables.Count;
+        for (int i = 0; i < count; i++)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            var c = updatables[i];
+            if (!c.IsActiveAndEnabled || c.LiveFromPass > pass) continue;
             if (!c.Started)
             {
                 c.Started = true;
                 c.Start();
                 if (!c.IsActiveAndEnabled) continue;
             }
-            c.Update();
+            if ((c.Hooks & ComponentHooks.Update) != 0) c.Update();
         }
 
         Sequences.Step();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
-        foreach (var c in updateSnapshot)
-            if (c.IsActiveAndEnabled && c.Started) c.LateUpdate();
+        for (int i = 0; i < count; i++)
+        {
+            var c = updatables[i];
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.IsActiveAndEnabled && c.Started && c.LiveFromPass <= pass) c.LateUpdate();
+        }
 
         for (int i = 0; i < EndOfFrame.Count; i++) EndOfFrame[i]();
 
@@ -293,9 +314,27 @@ public sealed class GameRuntime
         if (componentsDirty)
         {
             components.RemoveAll(static c => c.Destroyed);
+            updatables.RemoveAll(static c => c.Destroyed);
             renderers.RemoveAll(static r => r.Destroyed);
             componentsDirty = false;
         }
+    }
+
+    // Decided once per type: an override of the base's empty method anywhere below it.
+    private static ComponentHooks HooksOf(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        if (Overrides(type, "Start")) hooks |= ComponentHooks.Start;
+        if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
+        if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var method = type.GetMethod(name, any, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
     }
 
     /// <summary>Fills the draw list from the active renderers in tree order.</summary>

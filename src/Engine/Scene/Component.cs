@@ -21,6 +21,15 @@ public abstract class Component
     internal bool Destroyed;
     internal bool DestroyPending;
 
+    // Which of Start, Update and LateUpdate its type overrides (the frame calls only those).
+    internal ComponentHooks Hooks;
+
+    // The first frame's update pass this component takes part in: one enabled during a pass
+    // first updates in the next. Set when it goes live, unless it was live when the pass began
+    // (disabled and enabled again within it), which ListedPass records.
+    internal int LiveFromPass;
+    internal int ListedPass = -1;
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public GameRuntime Runtime => SceneObject.Runtime;
@@ -106,11 +115,13 @@ public abstract class Component
         if (want && !Live)
         {
             Live = true;
+            if (ListedPass != runtime.UpdatePass) LiveFromPass = runtime.UpdatePass + 1;
             OnEnable();
         }
         else if (!want && Live)
         {
             Live = false;
+            if (LiveFromPass <= runtime.UpdatePass) ListedPass = runtime.UpdatePass;
             StopAllSequences();
             OnDisable();
         }
@@ -131,4 +142,14 @@ public abstract class Component
     }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}
+
+/// <summary>The per-frame calls a component type overrides.</summary>
+[Flags]
+internal enum ComponentHooks : byte
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    LateUpdate = 4,
 }

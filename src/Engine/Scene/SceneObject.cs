@@ -34,6 +34,9 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components themselves, for the engine's loops (no interface calls per item).</summary>
+    internal List<Component> ComponentList => components;
     public Transform Transform { get; }
 
     /// <summary>Survives a scene change (the runner of shared sequences does).</summary>
