@@ -25,6 +25,13 @@ public sealed class GameRuntime
     // added: the frame's update order.
     private readonly List<Component> updatables = [];
     private readonly Dictionary<Type, ComponentHooks> hooksByType = [];
+
+    // How many components of each type are held, and for each type asked about, whether any held
+    // type is one: a scene search for a type nothing is answers at once. `heldTypesVersion` moves
+    // whenever a type comes to be held or stops being held.
+    private readonly Dictionary<Type, int> heldByType = [];
+    private readonly Dictionary<Type, (int Version, bool Any)> holdsAnswers = [];
+    private int heldTypesVersion;
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Component> deferredSync = [];
@@ -39,7 +46,7 @@ public sealed class GameRuntime
         Random = options.Random;
         Resources = new ResourceStore(options.AssetsFolder);
         Fonts = new Rendering.Text.FontLibrary(Resources);
-        Scene = new SceneGraph();
+        Scene = new SceneGraph(this);
         Input = new InputSystem(Scene);
         Sequences = new SequenceScheduler(Time, Log);
         Tweens = new TweenManager(Random);
@@ -205,7 +212,32 @@ public sealed class GameRuntime
         }
         c.Hooks = hooks;
         if (hooks != ComponentHooks.None) updatables.Add(c);
+        ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(heldByType, type, out _);
+        if (held++ == 0) heldTypesVersion++;
         if (c is Renderer r) renderers.Add(r);
+    }
+
+    /// <summary>Whether any component held now (destroyed ones until the end of their frame) is a <paramref name="type"/>.</summary>
+    internal bool HoldsAny(Type type)
+    {
+        if (holdsAnswers.TryGetValue(type, out var answer) && answer.Version == heldTypesVersion) return answer.Any;
+        bool any = false;
+        foreach (var (heldType, count) in heldByType)
+        {
+            if (count > 0 && type.IsAssignableFrom(heldType))
+            {
+                any = true;
+                break;
+            }
+        }
+        holdsAnswers[type] = (heldTypesVersion, any);
+        return any;
+    }
+
+    private void Forget(Component c)
+    {
+        ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(heldByType, c.GetType());
+        if (--held == 0) heldTypesVersion++;
     }
 
     public void Destroy(SceneObject o)
@@ -313,7 +345,14 @@ public sealed class GameRuntime
         }
         if (componentsDirty)
         {
-            components.RemoveAll(static c => c.Destroyed);
+            int kept = 0;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.Destroyed) Forget(c);
+                else components[kept++] = c;
+            }
+            components.RemoveRange(kept, components.Count - kept);
             updatables.RemoveAll(static c => c.Destroyed);
             renderers.RemoveAll(static r => r.Destroyed);
             componentsDirty = false;

@@ -122,12 +122,15 @@ internal sealed class Particles
             if (gap <= (s.IsTrigger ? 0f : TouchSlop)) touchingNow.Add(s);
         }
         var before = body.ParticleTouching;
-        foreach (var s in before)
-            if (!touchingNow.Contains(s)) world.Report(circle, s, begin: false);
-        foreach (var s in touchingNow)
-            if (!before.Contains(s)) world.Report(circle, s, begin: true);
-        before.Clear();
-        before.AddRange(touchingNow);
+        if (!ShapeLists.Same(before, touchingNow))
+        {
+            foreach (var s in before)
+                if (!ShapeLists.Holds(touchingNow, s)) world.Report(circle, s, begin: false);
+            foreach (var s in touchingNow)
+                if (!ShapeLists.Holds(before, s)) world.Report(circle, s, begin: true);
+            before.Clear();
+            before.AddRange(touchingNow);
+        }
         touchingNow.Clear();
     }
 }

@@ -1,7 +1,7 @@
 namespace K512.Engine.Scene;
 
 /// <summary>The root objects of one runtime, and the queries the game makes of the whole scene.</summary>
-public sealed class SceneGraph
+public sealed class SceneGraph(Hosting.GameRuntime runtime)
 {
     private readonly List<SceneObject> roots = [];
 
@@ -20,6 +20,7 @@ public sealed class SceneGraph
     /// <summary>The first component of type T on an active object, in tree order.</summary>
     public T? FindFirst<T>() where T : class
     {
+        if (!runtime.HoldsAny(typeof(T))) return null;
         foreach (var r in roots)
         {
             if (r.IsDestroyPending) continue;
