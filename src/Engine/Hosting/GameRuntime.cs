@@ -21,9 +21,11 @@ public sealed class GameRuntime
     [ThreadStatic] private static GameRuntime? current;
 
     private readonly List<Component> components = [];
-    // The components whose type overrides Start, Update or LateUpdate, in the order they were
-    // added: the frame's update order.
-    private readonly List<Component> updatables = [];
+    // The live components whose type overrides Start, Update or LateUpdate (Start only: until it
+    // has run), in the order they were added; each frame's pass runs over a copy taken as it begins.
+    private readonly List<Component> liveUpdatables = [];
+    private Component[] pass = new Component[64];
+    private int added;
     private readonly Dictionary<Type, ComponentHooks> hooksByType = [];
 
     // How many components of each type are held, and for each type asked about, whether any held
@@ -195,12 +197,6 @@ public sealed class GameRuntime
         if (!deferredSync.Contains(c)) deferredSync.Add(c);
     }
 
-    /// <summary>
-    /// How many frames have begun their update pass: a component takes part in a pass when it was
-    /// live as the pass began.
-    /// </summary>
-    internal int UpdatePass { get; private set; }
-
     internal void Register(Component c)
     {
         components.Add(c);
@@ -211,10 +207,42 @@ public sealed class GameRuntime
             hooksByType[type] = hooks;
         }
         c.Hooks = hooks;
-        if (hooks != ComponentHooks.None) updatables.Add(c);
+        c.Order = added++;
         ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(heldByType, type, out _);
         if (held++ == 0) heldTypesVersion++;
         if (c is Renderer r) renderers.Add(r);
+    }
+
+    /// <summary>A component went live: into the update order, when its type has per-frame calls.</summary>
+    internal void GoneLive(Component c)
+    {
+        if (c.Hooks == ComponentHooks.None || (c.Hooks == ComponentHooks.Start && c.Started)) return;
+        int at = LiveIndex(c.Order);
+        if (at < 0) liveUpdatables.Insert(~at, c);
+    }
+
+    /// <summary>A component was disabled or destroyed: out of the update order.</summary>
+    internal void GoneQuiet(Component c)
+    {
+        if (c.Hooks == ComponentHooks.None) return;
+        int at = LiveIndex(c.Order);
+        if (at >= 0) liveUpdatables.RemoveAt(at);
+    }
+
+    // Where the component of this order stands in the live list, or the complement of where it would go.
+    private int LiveIndex(int order)
+    {
+        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(liveUpdatables);
+        int lo = 0, hi = live.Length - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int o = live[mid].Order;
+            if (o == order) return mid;
+            if (o < order) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     /// <summary>Whether any component held now (destroyed ones until the end of their frame) is a <paramref name="type"/>.</summary>
@@ -286,18 +314,20 @@ public sealed class GameRuntime
 
         Input.Process();
 
-        // The pass takes the components live now. Those added during it stand past `count`;
-        // those enabled during it first take part in the next one; those disabled are skipped.
-        int pass = ++UpdatePass;
-        int count = updatables.Count;
+        // The pass takes the components live now: those added or enabled during it first take
+        // part in the next one; those disabled or destroyed before their turn are skipped.
+        int count = liveUpdatables.Count;
+        if (pass.Length < count) pass = new Component[Math.Max(count, pass.Length * 2)];
+        liveUpdatables.CopyTo(pass);
         for (int i = 0; i < count; i++)
         {
-            var c = updatables[i];
-            if (!c.IsActiveAndEnabled || c.LiveFromPass > pass) continue;
+            var c = pass[i];
+            if (!c.IsActiveAndEnabled) continue;
             if (!c.Started)
             {
                 c.Started = true;
                 c.Start();
+                if (c.Hooks == ComponentHooks.Start) GoneQuiet(c); // nothing more to call
                 if (!c.IsActiveAndEnabled) continue;
             }
             if ((c.Hooks & ComponentHooks.Update) != 0) c.Update();
@@ -308,9 +338,10 @@ public sealed class GameRuntime
 
         for (int i = 0; i < count; i++)
         {
-            var c = updatables[i];
-            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.IsActiveAndEnabled && c.Started && c.LiveFromPass <= pass) c.LateUpdate();
+            var c = pass[i];
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.IsActiveAndEnabled && c.Started) c.LateUpdate();
         }
+        Array.Clear(pass, 0, count);
 
         for (int i = 0; i < EndOfFrame.Count; i++) EndOfFrame[i]();
 
@@ -353,7 +384,6 @@ public sealed class GameRuntime
                 else components[kept++] = c;
             }
             components.RemoveRange(kept, components.Count - kept);
-            updatables.RemoveAll(static c => c.Destroyed);
             renderers.RemoveAll(static r => r.Destroyed);
             componentsDirty = false;
         }

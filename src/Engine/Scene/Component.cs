@@ -24,11 +24,8 @@ public abstract class Component
     // Which of Start, Update and LateUpdate its type overrides (the frame calls only those).
     internal ComponentHooks Hooks;
 
-    // The first frame's update pass this component takes part in: one enabled during a pass
-    // first updates in the next. Set when it goes live, unless it was live when the pass began
-    // (disabled and enabled again within it), which ListedPass records.
-    internal int LiveFromPass;
-    internal int ListedPass = -1;
+    // Its place in the order components were added: the frame's update order.
+    internal int Order;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -115,13 +112,13 @@ public abstract class Component
         if (want && !Live)
         {
             Live = true;
-            if (ListedPass != runtime.UpdatePass) LiveFromPass = runtime.UpdatePass + 1;
+            runtime.GoneLive(this);
             OnEnable();
         }
         else if (!want && Live)
         {
             Live = false;
-            if (LiveFromPass <= runtime.UpdatePass) ListedPass = runtime.UpdatePass;
+            runtime.GoneQuiet(this);
             StopAllSequences();
             OnDisable();
         }
@@ -133,6 +130,7 @@ public abstract class Component
         if (Live)
         {
             Live = false;
+            Runtime.GoneQuiet(this);
             StopAllSequences();
             OnDisable();
         }
