@@ -111,7 +111,8 @@ public sealed class GameRuntime
     private System.Numerics.Vector2 canvasSize = new(UI.UICanvas.ReferenceWidth, 1280f);
 
     // What the game would hold in statics (its singletons and per-game services), one value per type.
-    private readonly Dictionary<Type, object> statics = [];
+    // Read without the lock (a value once made is never replaced); made and stored under it.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> statics = [];
     private readonly Lock staticsGate = new();
 
     /// <summary>
@@ -121,6 +122,7 @@ public sealed class GameRuntime
     /// </summary>
     public T GetOrCreate<T>(Func<GameRuntime, T> create) where T : class
     {
+        if (statics.TryGetValue(typeof(T), out var found)) return (T)found;
         // Held while making, so each value is made once; the lock is re-entrant, and makers
         // may ask for other values (a manager's constructor reads the settings).
         lock (staticsGate)
@@ -135,7 +137,7 @@ public sealed class GameRuntime
     /// <summary>The per-game value of type <typeparamref name="T"/> if one was made; never makes one.</summary>
     public T? Find<T>() where T : class
     {
-        lock (staticsGate) return statics.TryGetValue(typeof(T), out var held) ? (T)held : null;
+        return statics.TryGetValue(typeof(T), out var held) ? (T)held : null;
     }
 
     /// <summary>Steps that run first in each frame, before input (the physics world).</summary>
