@@ -190,13 +190,16 @@ public sealed class GameRuntime
             if (--runtime.buildDepth > 0) return;
             var list = runtime.deferredSync.ToArray();
             runtime.deferredSync.Clear();
+            foreach (var c in list) c.SyncDeferred = false;
             foreach (var c in list) c.Sync();
         }
     }
 
     internal void DeferSync(Component c)
     {
-        if (!deferredSync.Contains(c)) deferredSync.Add(c);
+        if (c.SyncDeferred) return;
+        c.SyncDeferred = true;
+        deferredSync.Add(c);
     }
 
     internal void Register(Component c)

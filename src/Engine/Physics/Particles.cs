@@ -1,4 +1,5 @@
 using System.Numerics;
+using K512.Engine.Scene;
 
 namespace K512.Engine.Physics;
 
@@ -122,12 +123,12 @@ internal sealed class Particles
             if (gap <= (s.IsTrigger ? 0f : TouchSlop)) touchingNow.Add(s);
         }
         var before = body.ParticleTouching;
-        if (!ShapeLists.Same(before, touchingNow))
+        if (!ReferenceLists.Same(before, touchingNow))
         {
             foreach (var s in before)
-                if (!ShapeLists.Holds(touchingNow, s)) world.Report(circle, s, begin: false);
+                if (!ReferenceLists.Holds(touchingNow, s)) world.Report(circle, s, begin: false);
             foreach (var s in touchingNow)
-                if (!ShapeLists.Holds(before, s)) world.Report(circle, s, begin: true);
+                if (!ReferenceLists.Holds(before, s)) world.Report(circle, s, begin: true);
             before.Clear();
             before.AddRange(touchingNow);
         }

@@ -60,12 +60,12 @@ public sealed class PhysicsWorld
     }
 
     internal void Add(RigidBody2D body) => bodies.Add(body);
-    internal void Remove(RigidBody2D body) => bodies.Remove(body);
+    internal void Remove(RigidBody2D body) => ReferenceLists.Remove(bodies, body);
     internal void AddStandalone(Collider2D collider) => standalone.Add(collider);
     internal void RemoveStandalone(Collider2D collider)
     {
-        standalone.Remove(collider);
-        foreach (var p in particles) p.ParticleTouching.Remove(collider);
+        ReferenceLists.Remove(standalone, collider);
+        foreach (var p in particles) ReferenceLists.Remove(p.ParticleTouching, collider);
     }
 
     internal void AddSwept(CircleCollider2D circle)
@@ -79,7 +79,7 @@ public sealed class PhysicsWorld
     // touched it only forgets it.
     internal void RemoveSwept(CircleCollider2D circle)
     {
-        swept.Remove(circle);
+        ReferenceLists.Remove(swept, circle);
         circle.Touching.Clear();
     }
 
@@ -92,7 +92,7 @@ public sealed class PhysicsWorld
     internal void RemoveParticle(RigidBody2D body)
     {
         body.ParticleTouching.Clear();
-        particles.Remove(body);
+        ReferenceLists.Remove(particles, body);
     }
 
     /// <summary>A particle's report, to both sides.</summary>
@@ -107,8 +107,8 @@ public sealed class PhysicsWorld
 
     internal void RemoveTriggerShape(Collider2D trigger)
     {
-        triggerShapes.Remove(trigger);
-        foreach (var c in swept) c.Touching.Remove(trigger);
+        ReferenceLists.Remove(triggerShapes, trigger);
+        foreach (var c in swept) ReferenceLists.Remove(c.Touching, trigger);
     }
 
     /// <summary>A swept circle's report, to both sides as the physics library reports its own.</summary>

@@ -27,6 +27,9 @@ public abstract class Component
     // Its place in the order components were added: the frame's update order.
     internal int Order;
 
+    // Waiting in the runtime's list for the template being built to be complete.
+    internal bool SyncDeferred;
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public GameRuntime Runtime => SceneObject.Runtime;

@@ -8,12 +8,12 @@ public sealed class SceneGraph(Hosting.GameRuntime runtime)
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
-    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
+    internal void RemoveRoot(SceneObject o) => ReferenceLists.Remove(roots, o);
+    internal int RootIndex(SceneObject o) => ReferenceLists.IndexOf(roots, o);
 
     internal void MoveRoot(SceneObject o, int index)
     {
-        roots.Remove(o);
+        ReferenceLists.Remove(roots, o);
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
     }
 

@@ -51,7 +51,7 @@ public sealed class SceneObject
     /// <summary>False once destroyed or marked for destruction.</summary>
     public bool IsAlive => !IsDestroyed && !IsDestroyPending;
 
-    public int SiblingIndex => Parent is { } p ? p.children.IndexOf(this) : Runtime.Scene.RootIndex(this);
+    public int SiblingIndex => Parent is { } p ? ReferenceLists.IndexOf(p.children, this) : Runtime.Scene.RootIndex(this);
 
     public void SetActive(bool active)
     {
@@ -144,7 +144,7 @@ public sealed class SceneObject
         var worldScale = Transform.LossyScale;
         bool was = ActiveInHierarchy;
 
-        if (Parent is { } old) old.children.Remove(this);
+        if (Parent is { } old) ReferenceLists.Remove(old.children, this);
         else Runtime.Scene.RemoveRoot(this);
         Parent = parent;
         if (parent is null) Runtime.Scene.AddRoot(this);
@@ -167,7 +167,7 @@ public sealed class SceneObject
     {
         var list = Parent?.children;
         if (list is null) { Runtime.Scene.MoveRoot(this, index); return; }
-        list.Remove(this);
+        ReferenceLists.Remove(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -236,7 +236,7 @@ public sealed class SceneObject
         // Children first, so a parent's OnDestroy sees its children already gone.
         foreach (var child in children.ToArray()) child.DestroyNow();
         foreach (var c in components.ToArray()) c.DestroyNow();
-        if (Parent is { } p) p.children.Remove(this);
+        if (Parent is { } p) ReferenceLists.Remove(p.children, this);
         else Runtime.Scene.RemoveRoot(this);
         IsDestroyed = true;
         IsDestroyPending = false;
@@ -244,7 +244,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        components.Remove(c);
+        ReferenceLists.Remove(components, c);
         if (c is UI.RectTransform) Transform.Invalidate();
     }
 
