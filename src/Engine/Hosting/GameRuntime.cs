@@ -20,7 +20,6 @@ public sealed class GameRuntime
 {
     [ThreadStatic] private static GameRuntime? current;
 
-    private readonly List<Component> components = [];
     // The live components whose type overrides Start, Update or LateUpdate (Start only: until it
     // has run), in the order they were added; each frame's pass runs over a copy taken as it begins.
     private readonly List<Component> liveUpdatables = [];
@@ -37,9 +36,9 @@ public sealed class GameRuntime
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Component> deferredSync = [];
-    private readonly List<Renderer> renderers = [];
+    private readonly List<SceneObject> subtree = [];
+    private int componentCount;
     private int buildDepth;
-    private bool componentsDirty;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -204,7 +203,7 @@ public sealed class GameRuntime
 
     internal void Register(Component c)
     {
-        components.Add(c);
+        componentCount++;
         var type = c.GetType();
         if (!hooksByType.TryGetValue(type, out var hooks))
         {
@@ -215,7 +214,6 @@ public sealed class GameRuntime
         c.Order = added++;
         ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(heldByType, type, out _);
         if (held++ == 0) heldTypesVersion++;
-        if (c is Renderer r) renderers.Add(r);
     }
 
     /// <summary>A component went live: into the update order, when its type has per-frame calls.</summary>
@@ -267,8 +265,10 @@ public sealed class GameRuntime
         return any;
     }
 
-    private void Forget(Component c)
+    /// <summary>A component was destroyed: it is no longer held.</summary>
+    internal void Forget(Component c)
     {
+        componentCount--;
         ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(heldByType, c.GetType());
         if (--held == 0) heldTypesVersion++;
     }
@@ -365,32 +365,17 @@ public sealed class GameRuntime
             {
                 c.DestroyNow();
                 c.SceneObject.RemoveComponent(c);
-                componentsDirty = true;
             }
             var objects = destroyQueue.ToArray();
             destroyQueue.Clear();
             foreach (var o in objects)
             {
                 if (o.IsDestroyed) continue;
-                var subtree = new List<SceneObject>();
                 o.CollectSubtree(subtree);
                 o.DestroyNow();
                 foreach (var s in subtree) Tweens.KillLinkedTo(s);
-                componentsDirty = true;
+                subtree.Clear();
             }
-        }
-        if (componentsDirty)
-        {
-            int kept = 0;
-            for (int i = 0; i < components.Count; i++)
-            {
-                var c = components[i];
-                if (c.Destroyed) Forget(c);
-                else components[kept++] = c;
-            }
-            components.RemoveRange(kept, components.Count - kept);
-            renderers.RemoveAll(static r => r.Destroyed);
-            componentsDirty = false;
         }
     }
 
@@ -456,5 +441,6 @@ public sealed class GameRuntime
             if (value is IDisposable disposable) disposable.Dispose();
     }
 
-    public int ComponentCount => components.Count;
+    /// <summary>Components added and not yet destroyed.</summary>
+    public int ComponentCount => componentCount;
 }

@@ -140,6 +140,7 @@ public abstract class Component
         StopAllSequences();
         if (Awakened) OnDestroy();
         Destroyed = true;
+        Runtime.Forget(this);
     }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
