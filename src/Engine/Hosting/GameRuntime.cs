@@ -110,9 +110,17 @@ public sealed class GameRuntime
     private System.Numerics.Vector2 canvasSize = new(UI.UICanvas.ReferenceWidth, 1280f);
 
     // What the game would hold in statics (its singletons and per-game services), one value per type.
-    // Read without the lock (a value once made is never replaced); made and stored under it.
+    // Read without the lock (a value once made is never replaced); made and stored under it. Each
+    // type asked for has a number, the same in every runtime, so a made value is found by index.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> statics = [];
     private readonly Lock staticsGate = new();
+    private object?[] slots = new object?[64];
+    private static int slotTypes;
+
+    private static class SlotOf<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotTypes) - 1;
+    }
 
     /// <summary>
     /// The per-game value of type <typeparamref name="T"/>, made by <paramref name="create"/> on
@@ -121,7 +129,7 @@ public sealed class GameRuntime
     /// </summary>
     public T GetOrCreate<T>(Func<GameRuntime, T> create) where T : class
     {
-        if (statics.TryGetValue(typeof(T), out var found)) return (T)found;
+        if (Held<T>() is { } found) return found;
         // Held while making, so each value is made once; the lock is re-entrant, and makers
         // may ask for other values (a manager's constructor reads the settings).
         lock (staticsGate)
@@ -129,6 +137,15 @@ public sealed class GameRuntime
             if (statics.TryGetValue(typeof(T), out var held)) return (T)held;
             var made = create(this);
             statics[typeof(T)] = made;
+            int index = SlotOf<T>.Index;
+            var grown = slots;
+            if (index >= grown.Length)
+            {
+                grown = new object?[Math.Max(index + 1, grown.Length * 2)];
+                Array.Copy(slots, grown, slots.Length);
+            }
+            grown[index] = made;
+            Volatile.Write(ref slots, grown);
             return made;
         }
     }
@@ -136,7 +153,14 @@ public sealed class GameRuntime
     /// <summary>The per-game value of type <typeparamref name="T"/> if one was made; never makes one.</summary>
     public T? Find<T>() where T : class
     {
-        return statics.TryGetValue(typeof(T), out var held) ? (T)held : null;
+        return Held<T>() ?? (statics.TryGetValue(typeof(T), out var held) ? (T)held : null);
+    }
+
+    private T? Held<T>() where T : class
+    {
+        int index = SlotOf<T>.Index;
+        var held = Volatile.Read(ref slots);
+        return index < held.Length ? (T?)held[index] : null;
     }
 
     /// <summary>Steps that run first in each frame, before input (the physics world).</summary>
