@@ -20,14 +20,25 @@ public sealed class GameRuntime
 {
     [ThreadStatic] private static GameRuntime? current;
 
-    private readonly List<Component> components = [];
-    private readonly List<Component> updateSnapshot = [];
+    // The live components whose type overrides Start, Update or LateUpdate (Start only: until it
+    // has run), in the order they were added; each frame's pass runs over a copy taken as it begins.
+    private readonly List<Component> liveUpdatables = [];
+    private Component[] pass = new Component[64];
+    private int added;
+    private readonly Dictionary<Type, ComponentHooks> hooksByType = [];
+
+    // How many components of each type are held, and for each type asked about, whether any held
+    // type is one: a scene search for a type nothing is answers at once. `heldTypesVersion` moves
+    // whenever a type comes to be held or stops being held.
+    private readonly Dictionary<Type, int> heldByType = [];
+    private readonly Dictionary<Type, (int Version, bool Any)> holdsAnswers = [];
+    private int heldTypesVersion;
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<Component> deferredSync = [];
-    private readonly List<Renderer> renderers = [];
+    private readonly List<SceneObject> subtree = [];
+    private int componentCount;
     private int buildDepth;
-    private bool componentsDirty;
 
     public GameRuntime(RuntimeOptions options)
     {
@@ -36,7 +47,7 @@ public sealed class GameRuntime
         Random = options.Random;
         Resources = new ResourceStore(options.AssetsFolder);
         Fonts = new Rendering.Text.FontLibrary(Resources);
-        Scene = new SceneGraph();
+        Scene = new SceneGraph(this);
         Input = new InputSystem(Scene);
         Sequences = new SequenceScheduler(Time, Log);
         Tweens = new TweenManager(Random);
@@ -99,8 +110,17 @@ public sealed class GameRuntime
     private System.Numerics.Vector2 canvasSize = new(UI.UICanvas.ReferenceWidth, 1280f);
 
     // What the game would hold in statics (its singletons and per-game services), one value per type.
-    private readonly Dictionary<Type, object> statics = [];
+    // Read without the lock (a value once made is never replaced); made and stored under it. Each
+    // type asked for has a number, the same in every runtime, so a made value is found by index.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> statics = [];
     private readonly Lock staticsGate = new();
+    private object?[] slots = new object?[64];
+    private static int slotTypes;
+
+    private static class SlotOf<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref slotTypes) - 1;
+    }
 
     /// <summary>
     /// The per-game value of type <typeparamref name="T"/>, made by <paramref name="create"/> on
@@ -109,6 +129,7 @@ public sealed class GameRuntime
     /// </summary>
     public T GetOrCreate<T>(Func<GameRuntime, T> create) where T : class
     {
+        if (Held<T>() is { } found) return found;
         // Held while making, so each value is made once; the lock is re-entrant, and makers
         // may ask for other values (a manager's constructor reads the settings).
         lock (staticsGate)
@@ -116,6 +137,15 @@ public sealed class GameRuntime
             if (statics.TryGetValue(typeof(T), out var held)) return (T)held;
             var made = create(this);
             statics[typeof(T)] = made;
+            int index = SlotOf<T>.Index;
+            var grown = slots;
+            if (index >= grown.Length)
+            {
+                grown = new object?[Math.Max(index + 1, grown.Length * 2)];
+                Array.Copy(slots, grown, slots.Length);
+            }
+            grown[index] = made;
+            Volatile.Write(ref slots, grown);
             return made;
         }
     }
@@ -123,7 +153,14 @@ public sealed class GameRuntime
     /// <summary>The per-game value of type <typeparamref name="T"/> if one was made; never makes one.</summary>
     public T? Find<T>() where T : class
     {
-        lock (staticsGate) return statics.TryGetValue(typeof(T), out var held) ? (T)held : null;
+        return Held<T>() ?? (statics.TryGetValue(typeof(T), out var held) ? (T)held : null);
+    }
+
+    private T? Held<T>() where T : class
+    {
+        int index = SlotOf<T>.Index;
+        var held = Volatile.Read(ref slots);
+        return index < held.Length ? (T?)held[index] : null;
     }
 
     /// <summary>Steps that run first in each frame, before input (the physics world).</summary>
@@ -176,19 +213,88 @@ public sealed class GameRuntime
             if (--runtime.buildDepth > 0) return;
             var list = runtime.deferredSync.ToArray();
             runtime.deferredSync.Clear();
+            foreach (var c in list) c.SyncDeferred = false;
             foreach (var c in list) c.Sync();
         }
     }
 
     internal void DeferSync(Component c)
     {
-        if (!deferredSync.Contains(c)) deferredSync.Add(c);
+        if (c.SyncDeferred) return;
+        c.SyncDeferred = true;
+        deferredSync.Add(c);
     }
 
     internal void Register(Component c)
     {
-        components.Add(c);
-        if (c is Renderer r) renderers.Add(r);
+        componentCount++;
+        var type = c.GetType();
+        if (!hooksByType.TryGetValue(type, out var hooks))
+        {
+            hooks = HooksOf(type);
+            hooksByType[type] = hooks;
+        }
+        c.Hooks = hooks;
+        c.Order = added++;
+        ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(heldByType, type, out _);
+        if (held++ == 0) heldTypesVersion++;
+    }
+
+    /// <summary>A component went live: into the update order, when its type has per-frame calls.</summary>
+    internal void GoneLive(Component c)
+    {
+        if (c.Hooks == ComponentHooks.None || (c.Hooks == ComponentHooks.Start && c.Started)) return;
+        int at = LiveIndex(c.Order);
+        if (at < 0) liveUpdatables.Insert(~at, c);
+    }
+
+    /// <summary>A component was disabled or destroyed: out of the update order.</summary>
+    internal void GoneQuiet(Component c)
+    {
+        if (c.Hooks == ComponentHooks.None) return;
+        int at = LiveIndex(c.Order);
+        if (at >= 0) liveUpdatables.RemoveAt(at);
+    }
+
+    // Where the component of this order stands in the live list, or the complement of where it would go.
+    private int LiveIndex(int order)
+    {
+        var live = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(liveUpdatables);
+        int lo = 0, hi = live.Length - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int o = live[mid].Order;
+            if (o == order) return mid;
+            if (o < order) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    /// <summary>Whether any component held now (destroyed ones until the end of their frame) is a <paramref name="type"/>.</summary>
+    internal bool HoldsAny(Type type)
+    {
+        if (holdsAnswers.TryGetValue(type, out var answer) && answer.Version == heldTypesVersion) return answer.Any;
+        bool any = false;
+        foreach (var (heldType, count) in heldByType)
+        {
+            if (count > 0 && type.IsAssignableFrom(heldType))
+            {
+                any = true;
+                break;
+            }
+        }
+        holdsAnswers[type] = (heldTypesVersion, any);
+        return any;
+    }
+
+    /// <summary>A component was destroyed: it is no longer held.</summary>
+    internal void Forget(Component c)
+    {
+        componentCount--;
+        ref int held = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(heldByType, c.GetType());
+        if (--held == 0) heldTypesVersion++;
     }
 
     public void Destroy(SceneObject o)
@@ -237,27 +343,34 @@ public sealed class GameRuntime
 
         Input.Process();
 
-        // Components added or enabled during this phase get their first update next frame.
-        updateSnapshot.Clear();
-        foreach (var c in components)
-            if (c.IsActiveAndEnabled) updateSnapshot.Add(c);
-        foreach (var c in updateSnapshot)
+        // The pass takes the components live now: those added or enabled during it first take
+        // part in the next one; those disabled or destroyed before their turn are skipped.
+        int count = liveUpdatables.Count;
+        if (pass.Length < count) pass = new Component[Math.Max(count, pass.Length * 2)];
+        liveUpdatables.CopyTo(pass);
+        for (int i = 0; i < count; i++)
         {
+            var c = pass[i];
             if (!c.IsActiveAndEnabled) continue;
             if (!c.Started)
             {
                 c.Started = true;
                 c.Start();
+                if (c.Hooks == ComponentHooks.Start) GoneQuiet(c); // nothing more to call
                 if (!c.IsActiveAndEnabled) continue;
             }
-            c.Update();
+            if ((c.Hooks & ComponentHooks.Update) != 0) c.Update();
         }
 
         Sequences.Step();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
-        foreach (var c in updateSnapshot)
-            if (c.IsActiveAndEnabled && c.Started) c.LateUpdate();
+        for (int i = 0; i < count; i++)
+        {
+            var c = pass[i];
+            if ((c.Hooks & ComponentHooks.LateUpdate) != 0 && c.IsActiveAndEnabled && c.Started) c.LateUpdate();
+        }
+        Array.Clear(pass, 0, count);
 
         for (int i = 0; i < EndOfFrame.Count; i++) EndOfFrame[i]();
 
@@ -276,26 +389,35 @@ public sealed class GameRuntime
             {
                 c.DestroyNow();
                 c.SceneObject.RemoveComponent(c);
-                componentsDirty = true;
             }
             var objects = destroyQueue.ToArray();
             destroyQueue.Clear();
             foreach (var o in objects)
             {
                 if (o.IsDestroyed) continue;
-                var subtree = new List<SceneObject>();
                 o.CollectSubtree(subtree);
                 o.DestroyNow();
                 foreach (var s in subtree) Tweens.KillLinkedTo(s);
-                componentsDirty = true;
+                subtree.Clear();
             }
         }
-        if (componentsDirty)
-        {
-            components.RemoveAll(static c => c.Destroyed);
-            renderers.RemoveAll(static r => r.Destroyed);
-            componentsDirty = false;
-        }
+    }
+
+    // Decided once per type: an override of the base's empty method anywhere below it.
+    private static ComponentHooks HooksOf(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        if (Overrides(type, "Start")) hooks |= ComponentHooks.Start;
+        if (Overrides(type, "Update")) hooks |= ComponentHooks.Update;
+        if (Overrides(type, "LateUpdate")) hooks |= ComponentHooks.LateUpdate;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var method = type.GetMethod(name, any, Type.EmptyTypes);
+        return method is not null && method.DeclaringType != typeof(Component);
     }
 
     /// <summary>Fills the draw list from the active renderers in tree order.</summary>
@@ -343,5 +465,6 @@ public sealed class GameRuntime
             if (value is IDisposable disposable) disposable.Dispose();
     }
 
-    public int ComponentCount => components.Count;
+    /// <summary>Components added and not yet destroyed.</summary>
+    public int ComponentCount => componentCount;
 }

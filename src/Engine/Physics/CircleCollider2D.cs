@@ -55,13 +55,13 @@ public sealed class CircleCollider2D : Collider2D
     /// <summary>The centre in the world and the radius scaled, as the object stands now.</summary>
     internal (Vector2 Center, float Radius) Placement()
     {
-        var scale = Transform.LossyScale;
+        var transform = Transform;
+        transform.ReadPositionAndScale(out var at, out var scale);
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var at = Transform.Position;
         var center = new Vector2(at.X, at.Y);
         if (Offset != Vector2.Zero)
         {
-            float a = Rendering.SpriteRenderer.AngleZ(Transform.Rotation);
+            float a = Rendering.SpriteRenderer.AngleZ(transform.Rotation);
             var o = Offset * new Vector2(scale.X, scale.Y);
             center += new Vector2(o.X * MathF.Cos(a) - o.Y * MathF.Sin(a), o.X * MathF.Sin(a) + o.Y * MathF.Cos(a));
         }

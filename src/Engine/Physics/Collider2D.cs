@@ -259,7 +259,7 @@ public abstract class Collider2D : Component
             if (AttachedRigidbody is { IsParticle: true } particle)
             {
                 particle.ParticleTouching.Clear();
-                particle.Colliders.Remove(this);
+                ReferenceLists.Remove(particle.Colliders, this);
                 particle.ParticleShape = null;
                 AttachedRigidbody = null;
             }
@@ -273,7 +273,7 @@ public abstract class Collider2D : Component
         fixture = null;
         if (AttachedRigidbody is { } rb)
         {
-            rb.Colliders.Remove(this);
+            ReferenceLists.Remove(rb.Colliders, this);
             if (rb.Body is { } body)
             {
                 body.Remove(f);

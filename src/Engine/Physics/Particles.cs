@@ -1,4 +1,5 @@
 using System.Numerics;
+using K512.Engine.Scene;
 
 namespace K512.Engine.Physics;
 
@@ -26,10 +27,18 @@ internal sealed class Particles
     // Each shape's gap to the particle where it stood at the step's start; NaN when out of reach.
     private float[] gaps = new float[16];
 
+    // Each solid shape's gap where the move ended, as the push-out pass found it: what the touch
+    // test reads again when that pass pushed nothing.
+    private float[] endGaps = new float[16];
+
     public void Run(PhysicsWorld world, List<RigidBody2D> particles, List<Collider2D> fixedShapes, Vector2 gravity, float dt)
     {
         placed.Place(fixedShapes);
-        if (gaps.Length < fixedShapes.Count) gaps = new float[Math.Max(fixedShapes.Count, gaps.Length * 2)];
+        if (gaps.Length < fixedShapes.Count)
+        {
+            gaps = new float[Math.Max(fixedShapes.Count, gaps.Length * 2)];
+            endGaps = new float[gaps.Length];
+        }
         for (int i = 0; i < particles.Count; i++) Step(world, particles[i], fixedShapes, gravity, dt);
     }
 
@@ -99,12 +108,18 @@ internal sealed class Particles
         }
         if (!still) to = center + move * first;
         // Overlaps deeper than the slop (a shape moved onto it) are pushed out a little each step.
+        bool pushed = false;
         for (int i = 0; i < shapes.Count && !still; i++)
         {
             var s = shapes[i];
             if (s.IsTrigger || float.IsNaN(gaps[i])) continue;
             float gap = placed.Separation(i, to, out var n) - radius;
-            if (gap < -TouchSlop) to += n * MathF.Min(-gap - TouchSlop, MaxCorrection);
+            endGaps[i] = gap;
+            if (gap < -TouchSlop)
+            {
+                to += n * MathF.Min(-gap - TouchSlop, MaxCorrection);
+                pushed = true;
+            }
         }
         if (to != center)
         {
@@ -118,16 +133,21 @@ internal sealed class Particles
         {
             var s = shapes[i];
             if (float.IsNaN(gaps[i])) continue;
-            float gap = still ? gaps[i] : placed.Separation(i, to, out _) - radius;
+            float gap = still ? gaps[i]
+                : !pushed && !s.IsTrigger ? endGaps[i] // measured at this very place above
+                : placed.Separation(i, to, out _) - radius;
             if (gap <= (s.IsTrigger ? 0f : TouchSlop)) touchingNow.Add(s);
         }
         var before = body.ParticleTouching;
-        foreach (var s in before)
-            if (!touchingNow.Contains(s)) world.Report(circle, s, begin: false);
-        foreach (var s in touchingNow)
-            if (!before.Contains(s)) world.Report(circle, s, begin: true);
-        before.Clear();
-        before.AddRange(touchingNow);
+        if (!ReferenceLists.Same(before, touchingNow))
+        {
+            foreach (var s in before)
+                if (!ReferenceLists.Holds(touchingNow, s)) world.Report(circle, s, begin: false);
+            foreach (var s in touchingNow)
+                if (!ReferenceLists.Holds(before, s)) world.Report(circle, s, begin: true);
+            before.Clear();
+            before.AddRange(touchingNow);
+        }
         touchingNow.Clear();
     }
 }

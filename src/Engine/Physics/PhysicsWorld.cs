@@ -21,9 +21,9 @@ public sealed class PhysicsWorld
     private readonly GameRuntime runtime;
     private readonly List<RigidBody2D> bodies = [];
     private readonly List<Collider2D> standalone = [];
-    private readonly List<ContactReport> pending = [];
-    private readonly List<ContactReport> delivering = [];
-    private readonly List<Component> receivers = [];
+    // Reports made while a batch is delivered go to the other list: the two trade places per batch.
+    private List<ContactReport> pending = [];
+    private List<ContactReport> delivering = [];
 
     // Swept circles, and the triggers they are tested against, in the order they were attached.
     private readonly List<CircleCollider2D> swept = [];
@@ -60,12 +60,12 @@ public sealed class PhysicsWorld
     }
 
     internal void Add(RigidBody2D body) => bodies.Add(body);
-    internal void Remove(RigidBody2D body) => bodies.Remove(body);
+    internal void Remove(RigidBody2D body) => ReferenceLists.Remove(bodies, body);
     internal void AddStandalone(Collider2D collider) => standalone.Add(collider);
     internal void RemoveStandalone(Collider2D collider)
     {
-        standalone.Remove(collider);
-        foreach (var p in particles) p.ParticleTouching.Remove(collider);
+        ReferenceLists.Remove(standalone, collider);
+        foreach (var p in particles) ReferenceLists.Remove(p.ParticleTouching, collider);
     }
 
     internal void AddSwept(CircleCollider2D circle)
@@ -79,7 +79,7 @@ public sealed class PhysicsWorld
     // touched it only forgets it.
     internal void RemoveSwept(CircleCollider2D circle)
     {
-        swept.Remove(circle);
+        ReferenceLists.Remove(swept, circle);
         circle.Touching.Clear();
     }
 
@@ -92,7 +92,7 @@ public sealed class PhysicsWorld
     internal void RemoveParticle(RigidBody2D body)
     {
         body.ParticleTouching.Clear();
-        particles.Remove(body);
+        ReferenceLists.Remove(particles, body);
     }
 
     /// <summary>A particle's report, to both sides.</summary>
@@ -107,8 +107,8 @@ public sealed class PhysicsWorld
 
     internal void RemoveTriggerShape(Collider2D trigger)
     {
-        triggerShapes.Remove(trigger);
-        foreach (var c in swept) c.Touching.Remove(trigger);
+        ReferenceLists.Remove(triggerShapes, trigger);
+        foreach (var c in swept) ReferenceLists.Remove(c.Touching, trigger);
     }
 
     /// <summary>A swept circle's report, to both sides as the physics library reports its own.</summary>
@@ -168,11 +168,13 @@ public sealed class PhysicsWorld
     {
         while (pending.Count > 0)
         {
-            delivering.Clear();
-            delivering.AddRange(pending);
+            (pending, delivering) = (delivering, pending);
             pending.Clear();
-            foreach (var r in delivering)
+            // Handlers add only to the other list, so this one stays as it is while read.
+            var batch = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(delivering);
+            for (int i = 0; i < batch.Length; i++)
             {
+                ref readonly var r = ref batch[i];
                 // A collider taken away earlier in this batch (a coin collected) begins nothing.
                 if (r.Begin && (!r.Self.IsAttached || !r.Other.IsAttached)) continue;
                 if (r.Begin && r.Self is CircleCollider2D { Swept: true } s) s.ContactPoint = r.Point;
@@ -184,12 +186,15 @@ public sealed class PhysicsWorld
         delivering.Clear();
     }
 
-    private void DeliverTo(SceneObject target, ContactReport r)
+    private static void DeliverTo(SceneObject target, in ContactReport r)
     {
-        receivers.Clear();
-        receivers.AddRange(target.Components);
-        foreach (var c in receivers)
+        // Components are taken away only at the end of the frame; one added by a handler stands
+        // past `count` and hears from the next report on.
+        var components = target.ComponentList;
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             switch ((r.Trigger, r.Begin))
             {
@@ -199,7 +204,6 @@ public sealed class PhysicsWorld
                 case (false, false) when c is ICollisionExit2D x: x.OnCollisionExit2D(r.Other); break;
             }
         }
-        receivers.Clear();
     }
 
     internal static AVector2 ToAether(System.Numerics.Vector2 v) => new(v.X, v.Y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using K512.Engine.Scene;
 
 namespace K512.Engine.Physics;
 
@@ -174,7 +175,7 @@ internal sealed class SweptTriggers
         foreach (var h in hits)
         {
             var t = triggers[h.Target];
-            bool wasIn = circle.Touching.Contains(t);
+            bool wasIn = ReferenceLists.Holds(circle.Touching, t);
             var point = h.AtEnd ? to : from + d * h.Fraction;
             if (!wasIn) world.Report(circle, t, begin: true, point);
             if (h.AtEnd) stillIn.Add(t);
@@ -182,7 +183,7 @@ internal sealed class SweptTriggers
         }
         foreach (var t in circle.Touching)
         {
-            if (stillIn.Contains(t)) continue;
+            if (ReferenceLists.Holds(stillIn, t)) continue;
             bool crossed = false;
             foreach (var h in hits) crossed |= triggers[h.Target] == t;
             if (!crossed) world.Report(circle, t, begin: false, to);

@@ -21,6 +21,15 @@ public abstract class Component
     internal bool Destroyed;
     internal bool DestroyPending;
 
+    // Which of Start, Update and LateUpdate its type overrides (the frame calls only those).
+    internal ComponentHooks Hooks;
+
+    // Its place in the order components were added: the frame's update order.
+    internal int Order;
+
+    // Waiting in the runtime's list for the template being built to be complete.
+    internal bool SyncDeferred;
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public GameRuntime Runtime => SceneObject.Runtime;
@@ -114,11 +123,13 @@ public abstract class Component
         if (want && !Live)
         {
             Live = true;
+            runtime.GoneLive(this);
             OnEnable();
         }
         else if (!want && Live)
         {
             Live = false;
+            runtime.GoneQuiet(this);
             StopAllSequences();
             OnDisable();
         }
@@ -130,13 +141,25 @@ public abstract class Component
         if (Live)
         {
             Live = false;
+            Runtime.GoneQuiet(this);
             StopAllSequences();
             OnDisable();
         }
         StopAllSequences();
         if (Awakened) OnDestroy();
         Destroyed = true;
+        Runtime.Forget(this);
     }
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}
+
+/// <summary>The per-frame calls a component type overrides.</summary>
+[Flags]
+internal enum ComponentHooks : byte
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    LateUpdate = 4,
 }

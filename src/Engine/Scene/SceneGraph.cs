@@ -1,25 +1,26 @@
 namespace K512.Engine.Scene;
 
 /// <summary>The root objects of one runtime, and the queries the game makes of the whole scene.</summary>
-public sealed class SceneGraph
+public sealed class SceneGraph(Hosting.GameRuntime runtime)
 {
     private readonly List<SceneObject> roots = [];
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
-    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
-    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
+    internal void RemoveRoot(SceneObject o) => ReferenceLists.Remove(roots, o);
+    internal int RootIndex(SceneObject o) => ReferenceLists.IndexOf(roots, o);
 
     internal void MoveRoot(SceneObject o, int index)
     {
-        roots.Remove(o);
+        ReferenceLists.Remove(roots, o);
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
     }
 
     /// <summary>The first component of type T on an active object, in tree order.</summary>
     public T? FindFirst<T>() where T : class
     {
+        if (!runtime.HoldsAny(typeof(T))) return null;
         foreach (var r in roots)
         {
             if (r.IsDestroyPending) continue;

@@ -34,6 +34,9 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The components themselves, for the engine's loops (no interface calls per item).</summary>
+    internal List<Component> ComponentList => components;
     public Transform Transform { get; }
 
     /// <summary>Survives a scene change (the runner of shared sequences does).</summary>
@@ -48,7 +51,7 @@ public sealed class SceneObject
     /// <summary>False once destroyed or marked for destruction.</summary>
     public bool IsAlive => !IsDestroyed && !IsDestroyPending;
 
-    public int SiblingIndex => Parent is { } p ? p.children.IndexOf(this) : Runtime.Scene.RootIndex(this);
+    public int SiblingIndex => Parent is { } p ? ReferenceLists.IndexOf(p.children, this) : Runtime.Scene.RootIndex(this);
 
     public void SetActive(bool active)
     {
@@ -141,7 +144,7 @@ public sealed class SceneObject
         var worldScale = Transform.LossyScale;
         bool was = ActiveInHierarchy;
 
-        if (Parent is { } old) old.children.Remove(this);
+        if (Parent is { } old) ReferenceLists.Remove(old.children, this);
         else Runtime.Scene.RemoveRoot(this);
         Parent = parent;
         if (parent is null) Runtime.Scene.AddRoot(this);
@@ -164,7 +167,7 @@ public sealed class SceneObject
     {
         var list = Parent?.children;
         if (list is null) { Runtime.Scene.MoveRoot(this, index); return; }
-        list.Remove(this);
+        ReferenceLists.Remove(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -233,7 +236,7 @@ public sealed class SceneObject
         // Children first, so a parent's OnDestroy sees its children already gone.
         foreach (var child in children.ToArray()) child.DestroyNow();
         foreach (var c in components.ToArray()) c.DestroyNow();
-        if (Parent is { } p) p.children.Remove(this);
+        if (Parent is { } p) ReferenceLists.Remove(p.children, this);
         else Runtime.Scene.RemoveRoot(this);
         IsDestroyed = true;
         IsDestroyPending = false;
@@ -241,7 +244,7 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        components.Remove(c);
+        ReferenceLists.Remove(components, c);
         if (c is UI.RectTransform) Transform.Invalidate();
     }
 

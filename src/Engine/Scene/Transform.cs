@@ -147,6 +147,26 @@ public sealed class Transform
         }
     }
 
+    /// <summary><see cref="Position"/> and <see cref="LossyScale"/> together, the parent looked up once.</summary>
+    internal void ReadPositionAndScale(out Vector3 at, out Vector3 scale)
+    {
+        if (Parent is null)
+        {
+            at = localPosition;
+            scale = localScale;
+        }
+        else if ((valid & (Derived.Position | Derived.Scale)) == (Derived.Position | Derived.Scale))
+        {
+            at = position;
+            scale = lossyScale;
+        }
+        else
+        {
+            scale = LossyScale;
+            at = Position;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -176,4 +176,93 @@ public class LifecycleTests
             while (true) yield return null;
         }
     }
+
+    /// <summary>Overrides only LateUpdate: the frame still calls it, after a Start it never overrode.</summary>
+    private sealed class LateOnly : Component
+    {
+        public List<string> Journal = null!;
+        protected override void LateUpdate() => Journal.Add("Late.LateUpdate");
+    }
+
+    /// <summary>Overrides only Start.</summary>
+    private sealed class StartOnly : Component
+    {
+        public List<string> Journal = null!;
+        protected override void Start() => Journal.Add("S.Start");
+    }
+
+    public static TheoryData<string, string[]> MidFrameChanges => new()
+    {
+        // Disabled and enabled again before its turn: it was live when the frame's pass began.
+        { "toggle", ["F.Update", "V.OnDisable", "V.OnEnable", "V.Update", "F.LateUpdate", "V.LateUpdate"] },
+        // Disabled before its turn: skipped by Update and LateUpdate alike.
+        { "disable", ["F.Update", "V.OnDisable", "F.LateUpdate"] },
+        // Enabled by the one before it after being disabled last frame: waits for the next pass.
+        { "enable", ["F.Update", "V.OnEnable", "F.LateUpdate"] },
+        // Added during the pass: Awake and OnEnable at once, Start and Update next frame.
+        { "add", ["F.Update", "N.Awake", "N.OnEnable", "V.Update", "F.LateUpdate", "V.LateUpdate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MidFrameChanges))]
+    public void Changes_made_during_the_update_pass_follow_the_list_taken_as_it_began(string change, string[] expected)
+    {
+        using var host = new HeadlessHost().MakeCurrent();
+        var journal = new List<string>();
+        var first = AddProbe(new SceneObject("First"), journal, "F");
+        var victim = AddProbe(new SceneObject("Victim"), journal, "V");
+        if (change == "enable") victim.Enabled = false;
+        host.RunFrames(1);
+        journal.Clear();
+
+        first.OnUpdate = () =>
+        {
+            first.OnUpdate = null;
+            switch (change)
+            {
+                case "toggle":
+                    victim.Enabled = false;
+                    victim.Enabled = true;
+                    break;
+                case "disable": victim.Enabled = false; break;
+                case "enable": victim.Enabled = true; break;
+                case "add": AddProbe(new SceneObject("New"), journal, "N"); break;
+            }
+        };
+        host.RunFrames(1);
+        Assert.Equal(expected, journal);
+    }
+
+    [Fact]
+    public void Types_that_override_only_start_or_only_late_update_still_get_them()
+    {
+        using var host = new HeadlessHost().MakeCurrent();
+        var journal = new List<string>();
+        var o = new SceneObject("A");
+        o.AddComponent(new StartOnly { Journal = journal });
+        o.AddComponent(new LateOnly { Journal = journal });
+        host.RunFrames(2);
+        Assert.Equal(["S.Start", "Late.LateUpdate", "Late.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void Scene_search_by_type_sees_components_come_and_go()
+    {
+        using var host = new HeadlessHost().MakeCurrent();
+        var scene = host.Runtime.Scene;
+        Assert.Null(scene.FindFirst<LateOnly>());
+
+        var o = new SceneObject("A");
+        var late = o.AddComponent(new LateOnly { Journal = [] });
+        Assert.Same(late, scene.FindFirst<LateOnly>());
+        Assert.Same(late, scene.FindFirst<Component>()); // by a base type too
+
+        o.Destroy();
+        host.RunFrames(1);
+        Assert.Null(scene.FindFirst<LateOnly>());
+
+        // Held again after being gone: the answer is not kept from before.
+        var again = new SceneObject("B").AddComponent(new LateOnly { Journal = [] });
+        Assert.Same(again, scene.FindFirst<LateOnly>());
+    }
 }
