@@ -32,6 +32,8 @@ public static class Program
             generation++;
             Stamp(manager, generation);
             host.RunFrames(1);
+            // The frame's write runs on a pool thread: "saved" only once it has landed.
+            manager.WaitForWrites();
             Console.WriteLine("saved " + generation);
         }
     }

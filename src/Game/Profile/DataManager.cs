@@ -1,12 +1,14 @@
 using K512.Engine.Hosting;
 using K512.Game.Common;
+using K512.Game.Platform;
 using K512.Game.Tables;
 
 namespace K512.Game.Profile;
 
 /// <summary>
 /// Owner of the player's profile and the only gate to it. Changes only mark the profile dirty; the
-/// file is written once, at the end of the frame, by the hook <see cref="StartDataManager"/> adds.
+/// record is made into its file once, at the end of the frame, by the hook <see cref="StartDataManager"/>
+/// adds, and a pool thread puts that on the disk: the frame never waits for the disk to flush.
 /// </summary>
 /// <remarks>
 /// On disk the profile is "DataStorage.json" and, beside it, the file as it was before the last
@@ -16,11 +18,12 @@ namespace K512.Game.Profile;
 /// starts a new profile only when neither reads; a file that does not read is moved aside under a
 /// time-stamped name, never written over.
 /// A write that fails (a read-only or full disk, something in the way of a file) never ends the
-/// game: it is logged, the player is told once per run, and the write is tried again at the next
+/// game: it is logged and the player is told once per run (in the first frame after the write came
+/// back), and the write is tried again at the next
 /// change or, with none, on a timer of real seconds that doubles from <see cref="FirstRetrySeconds"/>
 /// to <see cref="LastRetrySeconds"/>. Quitting writes once more, whatever the last write did.
 /// </remarks>
-public sealed partial class DataManager : SingletonObject<DataManager>
+public sealed partial class DataManager : SingletonObject<DataManager>, IDisposable
 {
     private readonly DataStorageJson json;
     private readonly LanguageType defaultLanguage;
@@ -28,9 +31,8 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     private SaveScrambler? scrambler;
     private bool saveFlag;
 
-    // Whether the main file is a record that read (or was written) whole: only then may a write
-    // keep it as the backup. A damaged main file must not push a good backup out.
-    private bool mainFileIsWhole;
+    // The disk's part of each write; it also knows whether the main file may be kept as the backup.
+    private readonly ProfileWriter writer = new();
 
     // What the player is still to be told about their saves, oldest first, and whether this run
     // has already told them that saves fail.
@@ -98,8 +100,9 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     /// </summary>
     public void LoadData()
     {
+        WaitForWrites();
         var main = ReadRecord(DefineFileName.DataStorage, out bool mainExists);
-        mainFileIsWhole = main is not null;
+        writer.MainFileIsWhole = main is not null;
         if (main is not null)
         {
             Data = main;
@@ -136,22 +139,57 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     /// <summary>Asks for a write at the end of this frame.</summary>
     public void SaveData() => saveFlag = true;
 
-    /// <summary>Writes the profile now (stamping the access time first when that is on).</summary>
+    /// <summary>
+    /// Writes the profile now, on this thread, after any write under way has landed (stamping the
+    /// access time first when that is on). The end of frame writes on a pool thread instead.
+    /// </summary>
     public void SaveDataToStorage()
     {
+        WaitForWrites();
+        Apply(writer.WriteNow(WriteTarget(), Prepare()));
+    }
+
+    /// <summary>
+    /// Waits for the write under way, if any, and takes in what it came to (a failure is logged,
+    /// told and retried as one made on this thread). A host that reads the profile's files between
+    /// frames, or ends the game, calls it first.
+    /// </summary>
+    public void WaitForWrites()
+    {
+        writer.WaitIdle();
+        TakeOutcomes();
+    }
+
+    /// <summary>Waits for the write under way: a game ended keeps its folder until its last write has landed.</summary>
+    public void Dispose() => writer.WaitIdle();
+
+    // The record's file as it goes to the disk, made on the frame thread: the record is not
+    // safe to read from another.
+    private byte[] Prepare()
+    {
         if (SetAccessTimeEnabled) SetLastAccessTime();
-        string text = Scrambler.Scramble(json.Serialize(Data));
-        try
+        return FileController.TextBytes(Scrambler.Scramble(json.Serialize(Data)));
+    }
+
+    private static ProfileWriter.Target WriteTarget() =>
+        new(FileLayer.Current, FileController.GetPath(DefineFileName.DataStorage), FileController.GetPath(DefineFileName.DataStorageBackup));
+
+    private void TakeOutcomes()
+    {
+        while (writer.TryTake(out var outcome)) Apply(outcome);
+    }
+
+    private void Apply(ProfileWriter.Outcome outcome)
+    {
+        if (outcome.BackupProblem is { } kept)
+            Log.Warning("The previous profile cannot be kept as {0}: {1}", DefineFileName.DataStorageBackup, kept.Message);
+        if (outcome.Failure is { } e)
         {
-            KeepAsBackup();
-            FileController.SaveString(DefineFileName.DataStorage, text);
-        }
-        catch (Exception e) when (IsFileFailure(e))
-        {
+            // Anything but the disk refusing is a fault of the game: it ends the game as it would have on this thread.
+            if (!IsFileFailure(e)) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
             OnSaveFailed(e);
             return;
         }
-        mainFileIsWhole = true;
         if (IsSaveFailing) Log.Notice("The profile is saved again in {0}", Folder);
         IsSaveFailing = false;
         retryWait = 0;
@@ -180,10 +218,13 @@ public sealed partial class DataManager : SingletonObject<DataManager>
 
     private void SaveIfMarked()
     {
+        TakeOutcomes();
         // A failing write is tried again when its wait is over, even when nothing changed since.
         if (!saveFlag && !(IsSaveFailing && IsLoaded && Now() >= retryAt)) return;
         saveFlag = false;
-        SaveDataToStorage();
+        // No second retry while this one is under way: its outcome plans the next.
+        retryAt = double.PositiveInfinity;
+        writer.Submit(WriteTarget(), Prepare());
     }
 
     private static double Now() => GameRuntime.CurrentOrNull?.Time.RealtimeSinceStartup ?? 0;
@@ -218,23 +259,6 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     }
 
     private DataStorage NewRecord() => new() { LanguageType = defaultLanguage };
-
-    // The main file becomes the backup. When that rename fails (something in the backup's way)
-    // the write still goes ahead: the new profile then replaces the old one in one step.
-    private void KeepAsBackup()
-    {
-        if (!mainFileIsWhole) return;
-        try
-        {
-            FileController.MoveFile(DefineFileName.DataStorage, DefineFileName.DataStorageBackup);
-            // Until the new file lands there is no main file to keep.
-            mainFileIsWhole = false;
-        }
-        catch (Exception e) when (IsFileFailure(e))
-        {
-            Log.Warning("The previous profile cannot be kept as {0}: {1}", DefineFileName.DataStorageBackup, e.Message);
-        }
-    }
 
     private void OnSaveFailed(Exception e)
     {
@@ -287,7 +311,7 @@ public sealed partial class DataManager : SingletonObject<DataManager>
     }
 
     // What the disk reports when a file cannot be made, written or renamed.
-    private static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or System.Security.SecurityException;
+    internal static bool IsFileFailure(Exception e) => e is IOException or UnauthorizedAccessException or System.Security.SecurityException;
 
     private SaveScrambler Scrambler => scrambler ??= new SaveScrambler(LoadScramblerKey());
 

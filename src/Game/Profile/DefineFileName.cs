@@ -18,13 +18,15 @@ public static class DefineFileName
     public const string WriteCheck = "write-check.tmp";
 
     /// <summary>Creates the folder part of <paramref name="path"/> (everything before its last separator) if it is missing.</summary>
-    public static void CheckAndMakeFolder(string path)
+    public static void CheckAndMakeFolder(string path) => CheckAndMakeFolder(FileLayer.Current, path);
+
+    /// <summary>As <see cref="CheckAndMakeFolder(string)"/>, through <paramref name="files"/>: usable off the game's thread.</summary>
+    public static void CheckAndMakeFolder(IFileLayer files, string path)
     {
         // "/" is the game's separator; the OS's own one is accepted too, since paths are joined with it.
         int cut = Math.Max(path.LastIndexOf('/'), path.LastIndexOf(Path.DirectorySeparatorChar));
         if (cut <= 0) return;
         string folder = path[..cut];
-        var files = FileLayer.Current;
         if (!files.DirectoryExists(folder)) files.CreateDirectory(folder);
     }
 }

@@ -25,7 +25,10 @@ public static class FileController
     /// <summary>The data folder joined with <paramref name="name"/>.</summary>
     public static string GetPath(string name) => Path.Combine(DataFolder.Resolve(GameRuntime.Current), name);
 
-    public static void SaveString(string name, string text) => SaveBytes(name, Utf8.GetBytes(text));
+    public static void SaveString(string name, string text) => SaveBytes(name, TextBytes(text));
+
+    /// <summary>A text as every file of the game holds it: UTF-8 without a byte-order mark.</summary>
+    public static byte[] TextBytes(string text) => Utf8.GetBytes(text);
 
     /// <summary>The file's whole text, or <paramref name="defaultValue"/> when there is no such file.</summary>
     public static string LoadString(string name, string defaultValue)
@@ -34,11 +37,16 @@ public static class FileController
         return Files.FileExists(path) ? Utf8.GetString(Files.ReadAllBytes(path)) : defaultValue;
     }
 
-    public static void SaveBytes(string name, byte[] bytes)
+    public static void SaveBytes(string name, byte[] bytes) => SaveBytes(Files, GetPath(name), bytes);
+
+    /// <summary>
+    /// The whole-file write at <paramref name="path"/> through <paramref name="files"/>, staged and
+    /// flushed as every write is; it reads nothing of the current game, so it may run on any thread.
+    /// </summary>
+    public static void SaveBytes(IFileLayer files, string path, byte[] bytes)
     {
-        string path = GetPath(name);
-        DefineFileName.CheckAndMakeFolder(path);
-        WriteReplacing(path, bytes);
+        DefineFileName.CheckAndMakeFolder(files, path);
+        WriteReplacing(files, path, bytes);
     }
 
     /// <summary>The file's bytes, or null when there is no such file.</summary>
@@ -60,13 +68,14 @@ public static class FileController
     /// Renames <paramref name="name"/> to <paramref name="newName"/>, replacing that file in one step.
     /// Nothing happens when the source does not exist.
     /// </summary>
-    public static void MoveFile(string name, string newName)
+    public static void MoveFile(string name, string newName) => MoveFile(Files, GetPath(name), GetPath(newName));
+
+    /// <summary>As <see cref="MoveFile(string, string)"/>, with whole paths through <paramref name="files"/>: usable on any thread.</summary>
+    public static void MoveFile(IFileLayer files, string from, string to)
     {
-        string from = GetPath(name);
-        if (!Files.FileExists(from)) return;
-        string to = GetPath(newName);
-        DefineFileName.CheckAndMakeFolder(to);
-        Rename(from, to);
+        if (!files.FileExists(from)) return;
+        DefineFileName.CheckAndMakeFolder(files, to);
+        Rename(files, from, to);
     }
 
     /// <summary>
@@ -102,37 +111,37 @@ public static class FileController
         }
     }
 
-    private static void WriteReplacing(string path, byte[] bytes)
+    private static void WriteReplacing(IFileLayer files, string path, byte[] bytes)
     {
         string staging = path + TemporarySuffix;
         try
         {
             // To the disk before the rename: otherwise a power cut may keep the new name with no data behind it.
-            Files.WriteFlushed(staging, bytes);
-            Rename(staging, path);
+            files.WriteFlushed(staging, bytes);
+            Rename(files, staging, path);
         }
         catch
         {
-            TryDelete(staging);
+            TryDelete(files, staging);
             throw;
         }
     }
 
     // The folder is flushed after the rename: until then the rename lives only in memory, and a
     // power cut may bring back the folder with the old name missing and the new one not there yet.
-    private static void Rename(string from, string to)
+    private static void Rename(IFileLayer files, string from, string to)
     {
-        Files.Move(from, to);
-        Files.FlushFolder(Path.GetDirectoryName(to) ?? ".");
+        files.Move(from, to);
+        files.FlushFolder(Path.GetDirectoryName(to) ?? ".");
         string? fromFolder = Path.GetDirectoryName(from);
-        if (fromFolder is not null && fromFolder != Path.GetDirectoryName(to)) Files.FlushFolder(fromFolder);
+        if (fromFolder is not null && fromFolder != Path.GetDirectoryName(to)) files.FlushFolder(fromFolder);
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(IFileLayer files, string path)
     {
         try
         {
-            if (Files.FileExists(path)) Files.Delete(path);
+            if (files.FileExists(path)) files.Delete(path);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -180,19 +180,33 @@ public sealed class GameDriver : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs frames, each one's profile write landed before the next begins: the game writes on a
+    /// pool thread, and a test reads the files and the save state as if each frame had written them.
+    /// </summary>
     public GameDriver RunFrames(int frames)
     {
-        Host.RunFrames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.RunFrames(1);
+            SettleWrites();
+        }
         return this;
     }
 
-    public GameDriver RunSeconds(float seconds)
+    /// <summary>Runs whole frames covering <paramref name="seconds"/> of real time, as the host counts them.</summary>
+    public GameDriver RunSeconds(float seconds) => RunFrames((int)Math.Ceiling(seconds / FrameTime.FrameSeconds - 1e-4));
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(() =>
     {
-        Host.RunSeconds(seconds);
-        return this;
-    }
+        SettleWrites();
+        return condition();
+    }, maxSeconds);
 
-    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds);
+    private void SettleWrites()
+    {
+        if (Runtime.Find<DataManager>() is { } profile) profile.WaitForWrites();
+    }
 
     /// <summary>
     /// Runs frames until a logged line starts with <paramref name="start"/>. Work finished on the

@@ -68,6 +68,8 @@ public sealed class SaveFailureTests
 
         Assert.True(d.Profile.IsSaveFailing);
         Assert.NotEqual(20L, (long?)ProfileFile.Read(main)?.CoinAmount);
+        // The write ran beside the frame: the player is told in the next one.
+        d.RunFrames(1);
         Assert.Single(SaveNotices(d));
         PopupController.Instance!.CloseTopPopup();
 
