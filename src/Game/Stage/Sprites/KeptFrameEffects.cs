@@ -26,6 +26,13 @@ public sealed class KeptFrameEffects(string templatePath)
             kept.SetActive(true);
             return kept;
         }
+        return Create(parent);
+    }
+
+    // A method of its own: the hand-back captures the new effect, and a capture in Show would be
+    // made on every call, a reuse too.
+    private SceneObject? Create(SceneObject? parent)
+    {
         var effect = CommonProcedure.CreateInstance(templatePath, parent);
         if (effect?.GetComponent<FrameEffect>() is { } frames)
             frames.Finished = () =>
