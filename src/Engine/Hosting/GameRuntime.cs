@@ -33,8 +33,9 @@ public sealed class GameRuntime
     private readonly Dictionary<Type, int> heldByType = [];
     private readonly Dictionary<Type, (int Version, bool Any)> holdsAnswers = [];
     private int heldTypesVersion;
-    private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
+    // Each queue and the batch being removed trade places, so removing allocates nothing.
+    private List<SceneObject> destroyQueue = [], destroyingObjects = [];
+    private List<Component> componentDestroyQueue = [], destroyingComponents = [];
     private readonly List<Component> deferredSync = [];
     private readonly List<SceneObject> subtree = [];
     private int componentCount;
@@ -383,16 +384,15 @@ public sealed class GameRuntime
         // Destroying may destroy more (an OnDestroy that removes a sibling): loop until quiet.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var comps = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var c in comps)
+            (componentDestroyQueue, destroyingComponents) = (destroyingComponents, componentDestroyQueue);
+            foreach (var c in destroyingComponents)
             {
                 c.DestroyNow();
                 c.SceneObject.RemoveComponent(c);
             }
-            var objects = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in objects)
+            destroyingComponents.Clear();
+            (destroyQueue, destroyingObjects) = (destroyingObjects, destroyQueue);
+            foreach (var o in destroyingObjects)
             {
                 if (o.IsDestroyed) continue;
                 o.CollectSubtree(subtree);
@@ -400,6 +400,7 @@ public sealed class GameRuntime
                 foreach (var s in subtree) Tweens.KillLinkedTo(s);
                 subtree.Clear();
             }
+            destroyingObjects.Clear();
         }
     }
 

@@ -50,7 +50,8 @@ public sealed class CircleCollider2D : Collider2D
     internal bool SweptFresh;
 
     /// <summary>The triggers it overlapped at the end of the last step, in the order it entered them.</summary>
-    internal readonly List<Collider2D> Touching = [];
+    // Sized for the few triggers a circle overlaps at once, so its first touch allocates nothing under fire.
+    internal readonly List<Collider2D> Touching = new(4);
 
     /// <summary>The centre in the world and the radius scaled, as the object stands now.</summary>
     internal (Vector2 Center, float Radius) Placement()

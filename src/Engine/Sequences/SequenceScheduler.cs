@@ -118,7 +118,7 @@ public sealed class SequenceScheduler(FrameTime time, LogHub log)
                 case null:
                     h.Kind = SequenceHandle.WaitKind.Frame;
                     return;
-                case Wait.ScaledSeconds s:
+                case SecondsWait s:
                     h.Kind = SequenceHandle.WaitKind.ScaledTime;
                     h.ResumeAt = time.Time + s.Duration;
                     return;

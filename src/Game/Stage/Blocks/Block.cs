@@ -119,8 +119,18 @@ public sealed partial class Block : Component, IMessageReceiver<TakeDamage>
         if (spriteBlock is null) return;
         var atlases = AtlasManager.Instance;
         if (!atlases.HasAtlas(eAtlasType.Atlas_Blocks)) return;
-        spriteBlock.Sprite = atlases.GetSprite(eAtlasType.Atlas_Blocks, PictureName(specData.BlockImagePrefix, phaseCount));
+        // The phases' names are written once for the row's prefix, as the block is set up, not at each step under fire.
+        string prefix = specData.BlockImagePrefix;
+        if (!ReferenceEquals(pictureNamesOf, prefix))
+        {
+            pictureNamesOf = prefix;
+            for (int i = 0; i < pictureNames.Length; i++) pictureNames[i] = PictureName(prefix, i);
+        }
+        spriteBlock.Sprite = atlases.GetSprite(eAtlasType.Atlas_Blocks, pictureNames[phaseCount]);
     }
+
+    private readonly string[] pictureNames = new string[Constants.BlockHpPhase.Count];
+    private string? pictureNamesOf;
 
     public void OnMessage(TakeDamage message) => TakeDamage(message.Hit);
 
@@ -165,18 +175,27 @@ public sealed partial class Block : Component, IMessageReceiver<TakeDamage>
         for (int i = 0; i < drops; i++) DropGem.Create(impact, false);
     }
 
-    /// <summary>The hit or break effect at the block's place, at the scene root: it outlives the block and removes itself.</summary>
+    /// <summary>
+    /// The hit or break effect at the block's place, at the scene root: it outlives the block, and
+    /// once played it hides, kept for the game's next block effect of its kind.
+    /// </summary>
     public void CreateBlockEffect(eEffectType type)
     {
-        string? path = type switch
+        var kept = Runtime.GetOrCreate(static _ => new KeptBlockEffects());
+        var effects = type switch
         {
-            eEffectType.Hit => HitEffectPath,
-            eEffectType.Destroy => DestroyEffectPath,
+            eEffectType.Hit => kept.Hit,
+            eEffectType.Destroy => kept.Destroy,
             _ => null,
         };
-        if (path is null) return;
-        var effect = CommonProcedure.CreateInstance(path);
+        var effect = effects?.Show(null);
         if (effect is not null) effect.Transform.Position = Transform.Position;
+    }
+
+    private sealed class KeptBlockEffects
+    {
+        public readonly KeptFrameEffects Hit = new(HitEffectPath);
+        public readonly KeptFrameEffects Destroy = new(DestroyEffectPath);
     }
 
     public void DestroyBlock()

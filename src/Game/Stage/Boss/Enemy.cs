@@ -203,7 +203,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         if (critical)
         {
             if (AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_UI, "ui_msg_critical") is { } sign) ShowBalloon(sign, 16, p);
-            var effect = CriticalBurst();
+            var effect = criticalBursts.Show(Arena);
             if (effect is not null) effect.Transform.Position = Transform.Position;
             damage *= Constants.DefaultCriticalDamageRatio;
         }
@@ -288,27 +288,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
     }
 
     // Critical bursts that have played, kept to be shown again: criticals come many times a second.
-    private readonly Stack<SceneObject> idleBursts = new();
-
-    private SceneObject? CriticalBurst()
-    {
-        while (idleBursts.TryPop(out var idle))
-        {
-            if (!idle.IsAlive) continue;
-            // Last under the arena, where a new one would go, so it draws over the earlier ones.
-            idle.SetAsLastSibling();
-            idle.SetActive(true);
-            return idle;
-        }
-        var effect = CommonProcedure.CreateInstanceUnder(Arena, CriticalEffectPath);
-        if (effect?.GetComponent<FrameEffect>() is { } frames)
-            frames.Finished = () =>
-            {
-                effect.SetActive(false);
-                idleBursts.Push(effect);
-            };
-        return effect;
-    }
+    private readonly KeptFrameEffects criticalBursts = new(CriticalEffectPath);
 
     private int splashCount;
 

@@ -11,4 +11,7 @@ public sealed class ObjectInfo
     public Func<SceneObject>? loadedObject;
 
     public CreateObject? onCreate;
+
+    /// <summary>How many objects the pool has made of this key: its stack has room for them all.</summary>
+    public int made;
 }

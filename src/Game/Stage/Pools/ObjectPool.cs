@@ -64,6 +64,7 @@ public sealed class ObjectPool
         {
             var o = InstantiateObject(info.loadedObject!, keyName, onCreate, hidden: true);
             o.Name = string.Format(CultureInfo.InvariantCulture, "Resource_{0}_{1:D3}", keyName, i);
+            info.made++;
             Store(keyName, o);
         }
     }
@@ -74,7 +75,11 @@ public sealed class ObjectPool
         var info = new ObjectInfo { loadedObject = loadedObject, onCreate = onCreate };
         objectPool[keyName] = new Stack<SceneObject>();
         objectInfos[keyName] = info;
-        for (int i = 0; i < prepareCount; i++) Store(keyName, InstantiateObject(loadedObject, keyName, onCreate, hidden: true));
+        for (int i = 0; i < prepareCount; i++)
+        {
+            info.made++;
+            Store(keyName, InstantiateObject(loadedObject, keyName, onCreate, hidden: true));
+        }
     }
 
     public bool ContainsKey<TKey>(TKey key) where TKey : struct, Enum => ContainsKey(key.ToString());
@@ -96,6 +101,8 @@ public sealed class ObjectPool
         }
         var info = objectInfos[keyName];
         if (!Load(info)) return null;
+        // The stack grows as the object is made, so that giving them all back under fire allocates nothing.
+        stack.EnsureCapacity(++info.made);
         return InstantiateObject(info.loadedObject!, keyName, info.onCreate);
     }
 

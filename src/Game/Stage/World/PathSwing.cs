@@ -57,6 +57,9 @@ public sealed class PathSwing
     /// The swing frame by frame, as a sequence of <paramref name="mover"/>: a step, the new place,
     /// and at each end the rest. It ends when the path object is gone.
     /// </summary>
+    // One rest kept for every end reached: the swing runs the whole stage.
+    private readonly SecondsWait rest = new();
+
     public IEnumerator<object?> Run(Component mover, PathObject path, float moveTime, float waitTime, Ease ease)
     {
         while (path.IsAlive)
@@ -64,7 +67,7 @@ public sealed class PathSwing
             bool legEnded = Step(mover.Runtime.Time.DeltaTime, moveTime);
             Place(mover.Transform, path, ease);
             // Resting at the end it has just reached.
-            yield return legEnded ? Wait.Seconds(waitTime) : null;
+            yield return legEnded ? rest.For(waitTime) : null;
         }
     }
 }

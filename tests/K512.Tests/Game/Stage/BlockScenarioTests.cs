@@ -73,13 +73,14 @@ public class BlockScenarioTests
             Assert.Equal(coins.Sum(c => c.CountedAmount), d.Game.AcquiredCoinAmountInStage);
             Assert.All(coins, c => Assert.True(c.CountedAmount > 0));
         }
-        // The break effect stands where the block was, at the scene root, and goes by itself.
+        // The break effect stands where the block was, at the scene root, and hides by itself once played.
         var effect = d.Runtime.Scene.Roots.Single(r => r.Name == "BlockDestroyEffect");
+        Assert.True(effect.ActiveInHierarchy);
         Assert.True(Near(effect.Transform.Position, blockAt));
         Hit(block, 1e6f, impact); // a block with no hit points left takes no more
         Assert.Equal(daily ? 0 : 19 + row.DestroyDropCount, CoinsOut().Count);
         d.RunSeconds(1f);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.ActiveInHierarchy);
         Assert.Null(d.Runtime.Scene.FindByName("Block"));
         bullet.SceneObject.Destroy();
     }
@@ -96,7 +97,7 @@ public class BlockScenarioTests
         Assert.Equal(prefix + "01", block.spriteBlock!.Sprite!.Name);
         float tenth = block.MaxHP / 10f; // no skills on a fresh profile: damage is the power
 
-        int HitEffects() => d.Runtime.Scene.Roots.Count(r => r.Name == "BlockHitEffect" && r.IsAlive);
+        int HitEffects() => d.Runtime.Scene.Roots.Count(r => r.Name == "BlockHitEffect" && r.ActiveInHierarchy);
         Hit(block, tenth);
         Assert.Equal(prefix + "02", block.spriteBlock.Sprite!.Name);
         Assert.Equal(1, HitEffects());
@@ -112,6 +113,33 @@ public class BlockScenarioTests
         Assert.Equal(Block.HitPointsFor(Block.BossMaxHP(), d.Game.stageSpecData.BlockHpRatio) - 7.5f * tenth - 0.03f, block.CurHP, 3);
         d.RunSeconds(1f);
         Assert.Equal(0, HitEffects());
+    }
+
+    [Fact]
+    public void A_hit_effect_that_has_played_is_shown_again_for_the_next_step_where_the_block_stands_from_its_first_frame()
+    {
+        using var d = StartStage(3);
+        var block = WorldManager.Instance.block1!;
+        float tenth = block.MaxHP / 10f;
+        SceneObject? kept = null;
+        for (int round = 1; round <= 2; round++)
+        {
+            Hit(block, tenth); // 90 %, then 80 %: a picture step each
+            var effect = d.Runtime.Scene.Roots.Single(r => r.Name == "BlockHitEffect");
+            kept ??= effect;
+            Assert.Same(kept, effect);
+            // Shown over what came before it, where the block stands now, with nothing left of its last play.
+            Assert.True(effect.ActiveInHierarchy);
+            Assert.Same(effect, d.Runtime.Scene.Roots[^1]);
+            Assert.Equal(block.Transform.Position, effect.Transform.Position);
+            var picture = effect.GetComponent<K512.Engine.Rendering.SpriteRenderer>()!;
+            Assert.Null(picture.Sprite);
+            d.RunFrames(1);
+            Assert.Equal("efx_block_hit_01", picture.Sprite?.Name);
+            d.RunSeconds(1f);
+            Assert.False(effect.ActiveInHierarchy);
+            Assert.Null(picture.Sprite);
+        }
     }
 
     [Fact]
