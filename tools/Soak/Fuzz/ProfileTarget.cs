@@ -29,6 +29,8 @@ public sealed class ProfileTarget : FuzzTarget
         if (played.Exceptions.Count > 0 || played.Stuck.Count > 0)
             throw new InvalidOperationException("The stages that make the profile failed: " + string.Join("; ", [.. played.Exceptions, .. played.Stuck]));
         game.RunFrames(1);
+        // The frame only hands the record to the writer; read the file once it is on disk.
+        game.Runtime.Find<DataManager>()?.WaitForWrites();
         scrambler = new SaveScrambler(BuildSettings.Current.SaveScramblerKey);
         string saved = File.ReadAllText(ProfilePath);
         string plain = scrambler.Unscramble(saved) ?? throw new InvalidOperationException("The game's own save does not unscramble");
