@@ -54,7 +54,14 @@ public sealed class ObjectPoolManager : Component
         if (objectPool is not null) return;
         objectPool = new ObjectPool();
         objectPool.Init(RootName, SceneObject);
-        foreach (var (key, path, count) in Pools) objectPool.Prepare(key, path, null, count);
+        foreach (var (key, path, count) in Pools) objectPool.Prepare(key, path, MakeTweens, count);
+    }
+
+    // A splash's fade and a balloon's tweens are made with the object, not the first time a hit shows it.
+    private static void MakeTweens(SceneObject made)
+    {
+        made.GetComponent<SplashFade>()?.Prepare();
+        made.GetComponent<BalloonPop>()?.Prepare();
     }
 
     /// <summary>An object of pool <paramref name="key"/> under <paramref name="t"/>, at its origin; null when the pool has none to give.</summary>

@@ -12,16 +12,18 @@ public static class EffectTemplates
 
     public static void Register(TemplateCatalog templates)
     {
-        templates.Register(SplashPath, () => Sprite("Splash", 1));
-        templates.Register(BalloonTextPath, () => Sprite("BalloonText", 15));
+        templates.Register(SplashPath, () => Sprite<SplashFade>("Splash", 1));
+        templates.Register(BalloonTextPath, () => Sprite<BalloonPop>("BalloonText", 15));
     }
 
-    private static SceneObject Sprite(string name, int order)
+    // Each with the component that plays it out, so that the pool's copies come with theirs.
+    private static SceneObject Sprite<TPlay>(string name, int order) where TPlay : Component, new()
     {
         var o = new SceneObject(name);
         var r = o.AddComponent<SpriteRenderer>();
         r.RenderLayer = RenderLayers.Foreground;
         r.SortingOrder = order;
+        o.AddComponent<TPlay>();
         return o;
     }
 }
