@@ -4,6 +4,7 @@ using K512.Game.Common;
 using K512.Game.Screens;
 using K512.Game.Services;
 using K512.Game.Stage;
+using K512.Game.Tables;
 
 namespace K512.Game;
 
@@ -18,6 +19,7 @@ public static class GameStartScene
     {
         runtime.MakeCurrent();
         _ = StartUpWarming.Begin();
+        TableReadAhead.Begin(runtime);
         DebugTool.Install(runtime);
         RegisterTemplates(runtime);
         // Scene content the start-up finds: the screen layers wait for UIManager.Create.

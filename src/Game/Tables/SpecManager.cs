@@ -130,7 +130,11 @@ public static partial class SpecManager
     /// </summary>
     private static TableSet ReadPlayableSet(IReadOnlyDictionary<string, byte[]> downloaded)
     {
-        var faults = new TableValidator(name => TableBytes(name, downloaded)).Check(out var tables);
+        // Read ahead on a pool thread while start-up did other things, when these are the same tables.
+        var asked = new Dictionary<string, byte[]?>(StringComparer.Ordinal);
+        Func<string, byte[]?> source = name => asked.TryGetValue(name, out var bytes) ? bytes : TableBytes(name, downloaded);
+        if (downloaded.Count > 0 || !TableReadAhead.TryTake(source, asked, out var faults, out var tables))
+            faults = new TableValidator(source).Check(out tables);
         var rejecting = new List<TableFault>();
         foreach (var fault in faults)
         {
@@ -152,10 +156,13 @@ public static partial class SpecManager
             Log.Notice("Downloaded spec : " + specName);
             return bytes;
         }
-        var path = string.Format(CultureInfo.InvariantCulture, TablePathFormat, specName);
+        var path = ShippedPath(specName);
         Log.Notice("origin spec : " + path);
         return GameRuntime.Current.Resources.LoadBytes(path);
     }
+
+    /// <summary>The resource path of the shipped table <paramref name="specName"/>: "Tables/" + name.</summary>
+    internal static string ShippedPath(string specName) => string.Format(CultureInfo.InvariantCulture, TablePathFormat, specName);
 
     /// <summary>
     /// The table <paramref name="specName"/> ("StageSpec_Data"): the downloaded one if the installed

@@ -44,6 +44,9 @@ public sealed class CSVReader<T> where T : class, new()
 
     private readonly List<TableFault> faults = [];
 
+    // Log lines kept back while the table is read away from the frame thread; null: written at once.
+    private List<string>? heldNotices;
+
     public CSVReader(string fileName, byte[] bytes)
     {
         this.fileName = fileName;
@@ -93,7 +96,7 @@ public sealed class CSVReader<T> where T : class, new()
         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {
             FailureText = e.Message;
-            Log.Notice(e.Message);
+            Notice(e.Message);
             return null;
         }
     }
@@ -289,7 +292,7 @@ public sealed class CSVReader<T> where T : class, new()
                 cell = cell.Replace("\\n", "\n").Replace("\\c", ",");
                 if (field is null && slot < 0)
                 {
-                    Log.Notice("No such spec column : {0}, filname: {1}", name, fileName);
+                    Notice(string.Format(System.Globalization.CultureInfo.InvariantCulture, "No such spec column : {0}, filname: {1}", name, fileName));
                     continue;
                 }
                 string reason;
@@ -304,11 +307,23 @@ public sealed class CSVReader<T> where T : class, new()
                 }
                 var fault = new TableFault(fileName, rowNo, name, "'" + cell + "' " + reason + "; the field keeps its default");
                 faults.Add(fault);
-                Log.Notice(fault.ToString());
+                Notice(fault.ToString());
             }
             result.Add(record);
         }
         return result;
+    }
+
+    /// <summary>Keeps what the reader would log in <see cref="HeldNotices"/> instead: for a read on a pool thread, whose lines belong in the game's log in the game's order.</summary>
+    internal void HoldNotices() => heldNotices ??= [];
+
+    /// <summary>The lines kept back since <see cref="HoldNotices"/>, in the order they came.</summary>
+    internal IReadOnlyList<string> HeldNotices => heldNotices ?? [];
+
+    private void Notice(string line)
+    {
+        if (heldNotices is { } held) held.Add(line);
+        else Log.Notice(line);
     }
 
     private void Append(string line)
@@ -357,7 +372,7 @@ public sealed class CSVReader<T> where T : class, new()
             var fault = new TableFault(fileName, row, column ?? "cell " + (cell + 1),
                 "holds bytes that are not UTF-8 (read as '" + text + "'); the table must be saved as UTF-8");
             faults.Add(fault);
-            Log.Notice(fault.ToString());
+            Notice(fault.ToString());
         }
     }
 }

@@ -22,6 +22,17 @@ internal sealed class TableSet
     public LoadedTable<DailyQuestSpecData>? Quests;
     public LoadedTable<ConstantsSpec>? Constants;
 
+    /// <summary>The tables <see cref="Load"/> reads, in its order.</summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        SpecManager.ConstantsDynamicName, BossSpecManager.BossDataSpecName, BossSpecManager.BossPlayPathSpecName,
+        BossSpecManager.BossEnterPathSpecName, BossSpecManager.EnemyEyesSpecName, BlockSpecManager.BlockDataSpecName,
+        BlockSpecManager.BlockPathSpecName, BlockSpecManager.BlockGroupSpecName, StageSpecManager.StageSpecName,
+        UpgradeSpecManager.UpgradeSpecName, UpgradeSpecManager.BpsSpecName, UpgradeSpecManager.PowerSpecName,
+        UpgradeSpecManager.BulletSkinSpecName, UpgradeSpecManager.ShooterSkinSpecName, BuffSpecManager.BuffSpecName,
+        SkillSpecManager.SkillSpecName, DailyBonusSpecManager.DailyBonusSpecName, DailyQuestSpecManager.DailyQuestSpecName,
+    ];
+
     public static TableSet Load(TableLoader loader) => new()
     {
         Constants = loader.Load<ConstantsSpec>(SpecManager.ConstantsDynamicName),

@@ -20,10 +20,13 @@ public sealed class TableValidator(Func<string, byte[]?> source)
     public IReadOnlyList<TableFault> Validate() => Check(out _);
 
     /// <summary>The faults, and the tables as read (a table is null when it could not be read; that is a fault).</summary>
-    internal IReadOnlyList<TableFault> Check(out TableSet tables)
+    internal IReadOnlyList<TableFault> Check(out TableSet tables) => Check(new TableLoader(source, new FaultList()), out tables);
+
+    /// <summary>As <see cref="Check(out TableSet)"/>, through <paramref name="loader"/> and into its fault list.</summary>
+    internal static IReadOnlyList<TableFault> Check(TableLoader loader, out TableSet tables)
     {
-        var faults = new FaultList();
-        tables = TableSet.Load(new TableLoader(source, faults));
+        var faults = loader.Faults;
+        tables = TableSet.Load(loader);
         ConstantsChecks.Check(tables, faults);
         BossAndBlockChecks.Check(tables, faults);
         StageChecks.Check(tables, faults);

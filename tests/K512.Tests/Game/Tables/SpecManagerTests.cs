@@ -138,4 +138,20 @@ public sealed class SpecManagerTests
         Assert.Equal(11, SpecManager.StageSpecManager.GetStageData(1).BossHp);
         second.MakeCurrent();
     }
+    [Fact]
+    public void A_whole_start_up_reads_the_tables_as_given_before_it_and_logs_what_the_reader_passed_over_once()
+    {
+        // The stage table with a first boss of 33 hit points and a column the game has no field for,
+        // given before the start scene is built: start-up reads it away from the frame thread.
+        var lines = StagesWithFirstBossAt(33).TrimEnd('\n').Split('\n');
+        var stages = string.Join('\n', lines.Select((line, i) => line.TrimEnd('\r') + (i == 0 ? ",Extra" : ",1"))) + "\n";
+        using var d = new GameDriver().WithTable("StageSpec_Data", stages).Boot();
+
+        Assert.Equal(33, SpecManager.StageSpecManager.GetStageData(1).BossHp);
+        var log = d.LogMessages;
+        const string passed = "No such spec column : Extra, filname: StageSpec_Data";
+        Assert.Equal(lines.Length - 1, log.Count(l => l == passed));
+        Assert.True(log.ToList().IndexOf("origin spec : Tables/StageSpec_Data") < log.ToList().IndexOf(passed));
+        Assert.Single(log, l => l.Contains("StageSpec_Data", StringComparison.Ordinal) && l.Contains("names no field", StringComparison.Ordinal));
+    }
 }
