@@ -203,7 +203,7 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
         if (critical)
         {
             if (AtlasManager.Instance.TryGetSprite(eAtlasType.Atlas_UI, "ui_msg_critical") is { } sign) ShowBalloon(sign, 16, p);
-            var effect = criticalBursts.Show(Arena);
+            var effect = Runtime.GetOrCreate(static _ => new CriticalBursts()).Kept.Show(Arena);
             if (effect is not null) effect.Transform.Position = Transform.Position;
             damage *= Constants.DefaultCriticalDamageRatio;
         }
@@ -288,7 +288,12 @@ public sealed partial class Enemy : Component, IMessageReceiver<TakeDamage>
     }
 
     // Critical bursts that have played, kept to be shown again: criticals come many times a second.
-    private readonly KeptFrameEffects criticalBursts = new(CriticalEffectPath);
+    // They are the game's, not one boss's: the arena outlives each boss, and bursts kept by a boss
+    // would stay in it, hidden, after the stage, a few more with every stage played.
+    private sealed class CriticalBursts
+    {
+        public readonly KeptFrameEffects Kept = new(CriticalEffectPath);
+    }
 
     private int splashCount;
 

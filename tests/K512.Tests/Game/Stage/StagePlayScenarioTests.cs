@@ -133,6 +133,36 @@ public class StagePlayScenarioTests
     }
 
     [Fact]
+    public void Critical_bursts_are_the_games_so_stage_after_stage_the_arena_keeps_no_more_than_were_ever_shown_at_once()
+    {
+        using var d = StartStage(1, bpsLevel: 20);
+        d.Profile.Data.UpgradeTutorialCount = 2; // back in the lobby, no guide to an upgrade
+        var critical = SpecManager.SkillSpecManager.GetSkillSpecDataBySkillType(eSkillType.CriticalChanceBonus)!;
+        d.Profile.SetSkillLevel(eSkillType.CriticalChanceBonus, critical.LevelMax);
+        int peak = 0;
+        int Bursts(bool shownOnly) => WorldManager.Instance.ArenaRoot.Children.Count(c => c.Name == "CriticalEffect" && (!shownOnly || c.ActiveSelf));
+        for (int stage = 1; stage <= 3; stage++)
+        {
+            if (stage > 1)
+            {
+                d.Tap("Button_Claim").RunUntil(eGameState.GameLobby, 3f);
+                d.StartStage(1);
+            }
+            UntilPlay(d);
+            d.Hold(GameUI.TouchAreaName);
+            Assert.True(d.RunUntil(() =>
+            {
+                peak = Math.Max(peak, Bursts(shownOnly: true));
+                return d.FindComponent<PopupStageResult>() is not null;
+            }, 60f));
+            d.Release().RunSeconds(K512.Game.Screens.Popup.DropSeconds);
+        }
+        Assert.True(peak > 0, "no critical in three stages");
+        // A burst is made only when every kept one is showing; one kept per boss would add a stage's worth each stage.
+        Assert.Equal(peak, Bursts(shownOnly: false));
+    }
+
+    [Fact]
     public void An_ink_splash_fades_from_its_own_alpha_and_goes_back_to_its_pool_each_time_it_is_taken()
     {
         using var d = StartStage(StrongBossLevel);
