@@ -12,6 +12,6 @@ public sealed class ObjectInfo
 
     public CreateObject? onCreate;
 
-    /// <summary>How many objects the pool has made of this key: its stack has room for them all.</summary>
+    /// <summary>How many objects of this key the pool made and still records: its stack has room for them all.</summary>
     public int made;
 }

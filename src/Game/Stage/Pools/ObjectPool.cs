@@ -153,7 +153,9 @@ public sealed class ObjectPool
     public void Discard(SceneObject? o)
     {
         if (o is null) return;
-        managedObjects.Remove(o);
+        // The stack keeps room for the key's objects still recorded, not for every one ever made:
+        // coins are discarded at each stage's end and made again, and the room would grow for ever.
+        if (managedObjects.Remove(o, out var managed) && objectInfos.TryGetValue(managed.keyname, out var info)) info.made--;
         // One still in a stack is skipped when taken, being destroyed; it is forgotten here all the same.
         stored.Remove(o);
         if (o.IsAlive) o.Destroy();
