@@ -11,14 +11,6 @@ public sealed class RecordedReminders(string file, Action<Reminder>? show) : IRe
     private readonly Lock gate = new();
     private List<Reminder> scheduled = Load(file);
 
-    public IReadOnlyList<Reminder> Scheduled
-    {
-        get
-        {
-            lock (gate) return [.. scheduled];
-        }
-    }
-
     public void Schedule(Reminder reminder)
     {
         lock (gate)

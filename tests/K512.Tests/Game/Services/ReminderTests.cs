@@ -47,13 +47,15 @@ public sealed class ReminderTests
             var first = new RecordedReminders(file, shown.Add);
             first.Schedule(new Reminder(LocalPushManager.ChannelID, "Fruit Volley", "Coins!", at));
 
+            // A later run reads the schedule from the file: nothing before its time, then the reminder.
             var second = new RecordedReminders(file, shown.Add);
-            Assert.Equal(at, Assert.Single(second.Scheduled).FireAt);
             second.ShowDue(at.AddMinutes(-1));
             Assert.Empty(shown);
             second.ShowDue(at);
             Assert.Equal("Coins!", Assert.Single(shown).Body);
-            Assert.Empty(new RecordedReminders(file, null).Scheduled);
+            // Shown once, it is gone from the file too.
+            new RecordedReminders(file, shown.Add).ShowDue(at.AddYears(1));
+            Assert.Single(shown);
         }
         finally
         {
