@@ -53,14 +53,13 @@ internal sealed class TableReadAhead
         // Taken or not, it is forgotten: a later reload reads the tables as they then stand.
         ahead.reading = null;
         var result = reading.GetAwaiter().GetResult();
-        var shipped = new Dictionary<string, byte[]>(ahead.shipped, StringComparer.Ordinal);
-        ahead.shipped.Clear();
         var same = true;
         foreach (var (name, _) in result.Read)
         {
             var given = asked[name] = source(name);
-            same &= given is not null && shipped.TryGetValue(name, out var read) && given.AsSpan().SequenceEqual(read);
+            same &= given is not null && ahead.shipped.TryGetValue(name, out var read) && given.AsSpan().SequenceEqual(read);
         }
+        ahead.shipped.Clear();
         if (!same) return false;
         foreach (var (_, notices) in result.Read)
             foreach (var line in notices) Log.Notice(line);
